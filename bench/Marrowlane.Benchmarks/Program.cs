@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Marrowlane.Benchmarks.FrameBenchmarks).Assembly).Run(args);

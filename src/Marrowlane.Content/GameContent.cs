@@ -1,0 +1,16 @@
+using Marrowlane.Engine;
+
+namespace Marrowlane.Content;
+
+/// <summary>Every scene the game and its developer tools can load, registered in one place.</summary>
+public static class GameContent
+{
+    /// <summary>The scene the game opens on.</summary>
+    public const string FirstScene = "Courtyard";
+
+    /// <summary>Adds every scene definition to a runtime's catalogue.</summary>
+    public static void Register(SceneCatalog catalog)
+    {
+        catalog.Add(DevScenes.Courtyard.Definition);
+    }
+}

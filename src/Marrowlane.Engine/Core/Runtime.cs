@@ -1,0 +1,197 @@
+using Marrowlane.Engine.Platform;
+
+namespace Marrowlane.Engine;
+
+/// <summary>Settings a runtime starts with; the host fills them from its command line.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>The persistent data folder; null resolves through <c>DataFolder.Resolve</c>.</summary>
+    public string? DataDir { get; set; }
+
+    public int? Seed { get; set; }
+
+    /// <summary>Write log lines to standard error as well as the log file.</summary>
+    public bool LogToConsole { get; set; } = true;
+
+    /// <summary>Keep log files and prefs in memory only (tests that do not care about files).</summary>
+    public bool InMemoryFiles { get; set; }
+
+    /// <summary>Let an exception thrown by a hook escape (tests) instead of logging it and going on (the game).</summary>
+    public bool RethrowHookExceptions { get; set; }
+
+    public bool Headless { get; set; } = true;
+
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+}
+
+/// <summary>
+/// Owns the loaded scenes, time, input, routines and services of one game. Static facades such as
+/// <see cref="Time"/> and <see cref="Input"/> reach the runtime current on the calling thread.
+/// </summary>
+public sealed partial class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? _current;
+
+    private readonly List<EngineSystem> _systems = new();
+    private readonly Dictionary<Type, object> _services = new();
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        Time = new TimeState();
+        Input = new InputState();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Catalog = new SceneCatalog();
+        DataPath = Options.InMemoryFiles ? "" : (Options.DataDir ?? DataFolder.Resolve(null));
+        LogSink = new LogSink(this);
+        Prefs = new PrefsStore(this);
+        Random = new RandomSource(Options.Seed ?? Environment.TickCount);
+        Screen = new ScreenState(Options.ScreenWidth, Options.ScreenHeight);
+        Device = new DeviceState();
+        Advertising = new DesktopAdvertising(this);
+        Analytics = new FileAnalytics(this);
+        Audio = new AudioSystem(this);
+        _scenesInit();
+        MakeCurrent();
+    }
+
+    /// <summary>The runtime current on this thread, or null.</summary>
+    public static Runtime? Current => _current;
+
+    internal static Runtime Require() => _current ?? throw new InvalidOperationException("No runtime is current on this thread.");
+
+    public RuntimeOptions Options { get; }
+
+    public TimeState Time { get; }
+
+    public InputState Input { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public SceneCatalog Catalog { get; }
+
+    public PrefsStore Prefs { get; }
+
+    public RandomSource Random { get; }
+
+    public ScreenState Screen { get; }
+
+    public DeviceState Device { get; }
+
+    public AudioSystem Audio { get; }
+
+    internal LogSink LogSink { get; }
+
+    /// <summary>The persistent data folder (empty when files are kept in memory).</summary>
+    public string DataPath { get; }
+
+    public IAdvertising Advertising { get; set; }
+
+    public IAnalytics Analytics { get; set; }
+
+    /// <summary>The frame rate the game asks for; the host paces its window to it.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Set when the game asks to quit; the host ends its loop.</summary>
+    public bool QuitRequested { get; set; }
+
+    public bool IsHeadless => Options.Headless;
+
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Engine systems (physics, UI, animation...) found or created once per runtime.</summary>
+    public T GetSystem<T>(Func<Runtime, T> create) where T : EngineSystem
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i] is T t) return t;
+        var s = create(this);
+        int at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > s.Order) at--;
+        _systems.Insert(at, s);
+        return s;
+    }
+
+    public T? FindSystem<T>() where T : EngineSystem
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i] is T t) return t;
+        return null;
+    }
+
+    /// <summary>A service object by kind (content and game code register what they share).</summary>
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var o) ? (T)o : null;
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    /// <summary>Calls a hook, logging (or, in tests, rethrowing) what it throws so one faulty behaviour does not stop the frame.</summary>
+    internal void Guard<T>(T target, Action<T> call) where T : Behaviour
+    {
+        try { call(target); }
+        catch (Exception e) when (!Options.RethrowHookExceptions)
+        {
+            LogSink.Write(LogLevel.Error, $"{target.GetType().Name} on '{SafeName(target)}': {e}");
+        }
+    }
+
+    internal void GuardAction(Action call, string what)
+    {
+        try { call(); }
+        catch (Exception e) when (!Options.RethrowHookExceptions)
+        {
+            LogSink.Write(LogLevel.Error, $"{what}: {e}");
+        }
+    }
+
+    private static string SafeName(Component c)
+    {
+        try { return c.SceneObject.Name; } catch { return "?"; }
+    }
+
+    public void Dispose()
+    {
+        Prefs.Flush();
+        foreach (var s in _systems) s.Dispose();
+        if (_current == this) _current = null;
+    }
+}
+
+/// <summary>
+/// A piece of the engine that joins the frame at fixed points (physics, UI dispatch, tweens,
+/// animation, the camera brain). Lower <see cref="Order"/> runs first within a phase.
+/// </summary>
+public abstract class EngineSystem : IDisposable
+{
+    protected EngineSystem(Runtime runtime) => Runtime = runtime;
+
+    public Runtime Runtime { get; }
+
+    public virtual int Order => 0;
+
+    /// <summary>After scene loads advance, before physics: pointer and UI dispatch.</summary>
+    public virtual void PointerPhase() { }
+
+    /// <summary>After every behaviour's <c>FixedUpdate</c> in one physics step.</summary>
+    public virtual void PhysicsStep(float dt) { }
+
+    /// <summary>At the end of each physics step (cameras updated in the physics step).</summary>
+    public virtual void AfterPhysicsStep(float dt) { }
+
+    /// <summary>After routines resume: tweens, timelines.</summary>
+    public virtual void AfterRoutines() { }
+
+    /// <summary>Animation, root motion and IK.</summary>
+    public virtual void AnimationPhase() { }
+
+    /// <summary>After every <c>LateUpdate</c>: the camera brain.</summary>
+    public virtual void AfterLateUpdate() { }
+
+    /// <summary>After destroyed objects are removed.</summary>
+    public virtual void EndOfFrame() { }
+
+    public virtual void Dispose() { }
+}

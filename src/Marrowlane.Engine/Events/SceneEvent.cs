@@ -1,0 +1,72 @@
+namespace Marrowlane.Engine;
+
+/// <summary>
+/// A list of listeners that content wires (a button's click, an activity's start). Invoking goes over the
+/// listeners as they were when it began, so a listener may add or remove listeners safely.
+/// </summary>
+public sealed class SceneEvent
+{
+    private Action[] _listeners = Array.Empty<Action>();
+
+    public int ListenerCount => _listeners.Length;
+
+    public void AddListener(Action listener) => _listeners = [.. _listeners, listener];
+
+    /// <summary>Removes the last registration of <paramref name="listener"/>, if any.</summary>
+    public void RemoveListener(Action listener)
+    {
+        int i = Array.LastIndexOf(_listeners, listener);
+        if (i < 0) return;
+        var l = _listeners.ToList();
+        l.RemoveAt(i);
+        _listeners = l.ToArray();
+    }
+
+    public void RemoveAllListeners() => _listeners = Array.Empty<Action>();
+
+    public void Invoke()
+    {
+        var snapshot = _listeners;
+        for (int i = 0; i < snapshot.Length; i++) Run(snapshot[i]);
+    }
+
+    private static void Run(Action a)
+    {
+        var rt = Runtime.Current;
+        if (rt == null) { a(); return; }
+        rt.GuardAction(a, "Scene event listener");
+    }
+}
+
+/// <summary>A scene event carrying one value.</summary>
+public sealed class SceneEvent<T>
+{
+    private Action<T>[] _listeners = Array.Empty<Action<T>>();
+
+    public int ListenerCount => _listeners.Length;
+
+    public void AddListener(Action<T> listener) => _listeners = [.. _listeners, listener];
+
+    public void RemoveListener(Action<T> listener)
+    {
+        int i = Array.LastIndexOf(_listeners, listener);
+        if (i < 0) return;
+        var l = _listeners.ToList();
+        l.RemoveAt(i);
+        _listeners = l.ToArray();
+    }
+
+    public void RemoveAllListeners() => _listeners = Array.Empty<Action<T>>();
+
+    public void Invoke(T value)
+    {
+        var snapshot = _listeners;
+        for (int i = 0; i < snapshot.Length; i++)
+        {
+            var a = snapshot[i];
+            var rt = Runtime.Current;
+            if (rt == null) a(value);
+            else rt.GuardAction(() => a(value), "Scene event listener");
+        }
+    }
+}

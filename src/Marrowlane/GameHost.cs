@@ -1,0 +1,50 @@
+using Marrowlane.Content;
+using Marrowlane.Engine;
+using Marrowlane.Engine.Platform;
+
+namespace Marrowlane.Host;
+
+/// <summary>Builds the runtime from the options and runs it headless or in a window.</summary>
+internal static class GameHost
+{
+    public static Runtime CreateRuntime(HostOptions o, bool headless)
+    {
+        var rt = new Runtime(new RuntimeOptions
+        {
+            DataDir = DataFolder.Resolve(o.DataDir),
+            Seed = o.Seed,
+            Headless = headless,
+            ScreenWidth = o.Width,
+            ScreenHeight = o.Height,
+        });
+        GameContent.Register(rt.Catalog);
+        return rt;
+    }
+
+    public static int Run(HostOptions o)
+    {
+        if (o.Headless) return RunHeadless(o);
+        return WindowHost.Run(o);
+    }
+
+    /// <summary>The scene to start in, or null (with a message) when the name is unknown.</summary>
+    public static string? StartScene(Runtime rt, HostOptions o)
+    {
+        var name = o.Scene ?? GameContent.FirstScene;
+        if (rt.Catalog.Contains(name)) return name;
+        Console.Error.WriteLine($"There is no scene '{name}'. Scenes: {string.Join(", ", rt.Catalog.Names)}");
+        return null;
+    }
+
+    private static int RunHeadless(HostOptions o)
+    {
+        using var rt = CreateRuntime(o, headless: true);
+        var scene = StartScene(rt, o);
+        if (scene == null) return 2;
+        rt.LoadSceneNow(scene);
+        int frames = o.Frames ?? 600;
+        for (int i = 0; i < frames && !rt.QuitRequested; i++) rt.Step(1f / 60f);
+        Log.Info($"Headless run finished after {rt.Time.FrameCount} frames in '{rt.ActiveScene.Name}'.");
+        return 0;
+    }
+}

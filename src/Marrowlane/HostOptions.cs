@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace Marrowlane.Host;
+
+/// <summary>The command line of the game.</summary>
+internal sealed class HostOptions
+{
+    public bool Headless;
+    public int? Frames;
+    public string? Screenshot;
+    public string? Scene;
+    public string? DataDir;
+    public int? Seed;
+    public int Width = 1280;
+    public int Height = 720;
+    public bool FullScreen;
+    public bool Autoplay;
+    public bool Help;
+    public bool SaveInfo;
+
+    public const string Usage = """
+        Marrowlane: a school-life game.
+
+        Usage: dotnet run --project src/Marrowlane -- [options]
+
+          --headless          run without a window (the same game stepped at 60 frames per second)
+          --frames N          stop after N frames
+          --screenshot FILE   write a PNG of the last frame (with a window)
+          --scene NAME        start in this scene instead of the first one
+          --data-dir DIR      keep the save, preferences and logs in DIR
+                              (default: $MARROWLANE_DATA_DIR, else ~/.local/share/Marrowlane)
+          --seed N            seed the random numbers, for a repeatable game
+          --window WxH        window size (default 1280x720)
+          --fullscreen        start in full screen
+          --autoplay          let a bot play the levels through the player's own controls
+          --save-info         print the save file's path and contents, then exit
+          --help              show this text
+        """;
+
+    /// <summary>Parses arguments; returns null and sets <paramref name="error"/> on a bad one.</summary>
+    public static HostOptions? Parse(string[] args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--fullscreen": o.FullScreen = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--save-info": o.SaveInfo = true; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0) { error = "--frames needs a whole number of 0 or more."; return null; }
+                    o.Frames = f; break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)) { error = "--seed needs a whole number."; return null; }
+                    o.Seed = s; break;
+                case "--screenshot":
+                    o.Screenshot = Next();
+                    if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a file name."; return null; }
+                    break;
+                case "--scene":
+                    o.Scene = Next();
+                    if (string.IsNullOrWhiteSpace(o.Scene)) { error = "--scene needs a scene name."; return null; }
+                    break;
+                case "--data-dir":
+                    o.DataDir = Next();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder."; return null; }
+                    break;
+                case "--window":
+                    var wh = Next()?.Split('x', 'X');
+                    if (wh is not { Length: 2 } || !int.TryParse(wh[0], out o.Width) || !int.TryParse(wh[1], out o.Height) || o.Width < 320 || o.Height < 240)
+                    { error = "--window needs a size such as 1280x720 (at least 320x240)."; return null; }
+                    break;
+                default:
+                    error = $"Unknown option '{a}'. Try --help.";
+                    return null;
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,14 @@
+using Marrowlane.Host;
+
+var options = HostOptions.Parse(args, out var error);
+if (options == null)
+{
+    Console.Error.WriteLine(error);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(HostOptions.Usage);
+    return 0;
+}
+return GameHost.Run(options);
