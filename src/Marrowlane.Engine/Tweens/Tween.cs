@@ -199,14 +199,16 @@ public sealed class Tween
         }
         float total = TotalDuration;
         _elapsed += _backwards ? -dt : dt;
-        if (!_backwards && _elapsed >= total)
+        // As with timed waits, a second played as 60 frames of 1/60 s ends on the 60th frame.
+        const float tolerance = 1e-5f;
+        if (!_backwards && _elapsed >= total - tolerance)
         {
             _elapsed = total;
             _playing = false;
             Apply();
             OnComplete.Invoke();
         }
-        else if (_backwards && _elapsed <= 0)
+        else if (_backwards && _elapsed <= tolerance)
         {
             _elapsed = 0;
             _playing = false;

@@ -131,9 +131,9 @@ public sealed class ScrollView : Widget, IInitializePotentialDragHandler, IBegin
             UpdateBounds();
             var pos = Content.AnchoredPosition;
             float hidden = _contentBounds.Width - _viewBounds.Width;
-            if (hidden > 0) pos.X -= _viewBounds.X - value.X * hidden - _contentBounds.X;
+            if (hidden > 0) pos.X += _viewBounds.X - value.X * hidden - _contentBounds.X;
             hidden = _contentBounds.Height - _viewBounds.Height;
-            if (hidden > 0) pos.Y -= _viewBounds.Y - value.Y * hidden - _contentBounds.Y;
+            if (hidden > 0) pos.Y += _viewBounds.Y - value.Y * hidden - _contentBounds.Y;
             SetContentPosition(pos);
         }
     }

@@ -374,7 +374,9 @@ public sealed class UiSystem : EngineSystem
         }
         else
         {
+            // Nothing here: the press belongs to the game (camera drags), not to the UI.
             SetSelected(null, false);
+            p.Active = false;
             return;
         }
         var target = e.PressedObject;
