@@ -80,9 +80,9 @@ internal static class SaveFileReader
                         case nameof(global::GameData.Vignette): d.Vignette = c.GetBoolean(name); break;
                     }
                 }
-                catch (Exception e) when (e is not InvalidDataException && IsBadInput(e))
+                catch (Exception e) when (IsBadInput(e))
                 {
-                    throw new InvalidDataException($"member \"{name}\" of \"{c.TypeName.FullName}\" has an unexpected value ({e.Message})", e);
+                    throw new InvalidDataException($"member \"{name}\" of \"{c.TypeName.FullName}\" is not as expected: {e.Message}", e);
                 }
             }
             return d;

@@ -8,19 +8,19 @@ namespace Marrowlane.Game.Tests;
 /// </summary>
 internal sealed class NrbfBuilder
 {
-    public const byte Primitive = 0, String = 1, Class = 4;
-    public const byte Boolean = 1, Int32 = 8, Single = 11, Double = 6;
+    public const byte BtPrimitive = 0, BtString = 1, BtClass = 4;
+    public const byte PtBoolean = 1, PtInt32 = 8, PtSingle = 11;
 
     private readonly List<byte> _bytes = new();
 
     /// <summary>A member of a class record: name, binary type and its additional type information.</summary>
     public readonly record struct Member(string Name, byte BinaryType, byte PrimitiveType = 0, string? ClassName = null, int LibraryId = 2);
 
-    public static Member Int(string name) => new(name, Primitive, Int32);
-    public static Member Bool(string name) => new(name, Primitive, Boolean);
-    public static Member Float(string name) => new(name, Primitive, Single);
-    public static Member Str(string name) => new(name, String);
-    public static Member Cls(string name, string className, int libraryId = 2) => new(name, Class, 0, className, libraryId);
+    public static Member Int(string name) => new(name, BtPrimitive, PtInt32);
+    public static Member Bool(string name) => new(name, BtPrimitive, PtBoolean);
+    public static Member Float(string name) => new(name, BtPrimitive, PtSingle);
+    public static Member Str(string name) => new(name, BtString);
+    public static Member Cls(string name, string className, int libraryId = 2) => new(name, BtClass, 0, className, libraryId);
 
     /// <summary>The 17 members of the save record, in the order of the record's fields.</summary>
     public static readonly Member[] GameDataMembers =
@@ -78,8 +78,8 @@ internal sealed class NrbfBuilder
         foreach (var m in members) Byte(m.BinaryType);
         foreach (var m in members)
         {
-            if (m.BinaryType == Primitive) Byte(m.PrimitiveType);
-            else if (m.BinaryType == Class) Text(m.ClassName!).I32(m.LibraryId);
+            if (m.BinaryType == BtPrimitive) Byte(m.PrimitiveType);
+            else if (m.BinaryType == BtClass) Text(m.ClassName!).I32(m.LibraryId);
         }
         return I32(libraryId);
     }
@@ -98,7 +98,7 @@ internal sealed class NrbfBuilder
 
     /// <summary>A single-dimensional binary array of class elements.</summary>
     public NrbfBuilder ClassArray(int id, int length, string elementClass, int libraryId = 2) =>
-        Byte(7).I32(id).Byte(0).I32(1).I32(length).Byte(Class).Text(elementClass).I32(libraryId);
+        Byte(7).I32(id).Byte(0).I32(1).I32(length).Byte(BtClass).Text(elementClass).I32(libraryId);
 
     public NrbfBuilder End() => Byte(11);
 

@@ -26,11 +26,20 @@ internal static class RawNrbf
     /// <summary>The element type of a binary array of records.</summary>
     public static (byte Type, object? Info) ElementType(ArrayRecord a) => Infos(Get(a, a.GetType(), "MemberTypeInfo"))[0];
 
+    /// <summary>The array kind byte of a binary array (0 = single-dimensional).</summary>
+    public static byte ArrayKind(ArrayRecord a) => Convert.ToByte(Get(a, typeof(ArrayRecord), "ArrayType"));
+
     /// <summary>For a class-with-id record, the record whose member list it shares; null for a record with its own.</summary>
     public static ClassRecord? MetadataClass(ClassRecord c) =>
         c.RecordType == SerializationRecordType.ClassWithId ? (ClassRecord)Get(c, c.GetType(), "MetadataClass") : null;
 
-    public static string LibraryName(SerializationRecord library) => (string)Get(library, library.GetType(), "RawLibraryName");
+    /// <summary>A library's name: kept raw when it is not an assembly name, else parsed as one.</summary>
+    public static string LibraryName(SerializationRecord library)
+    {
+        var t = library.GetType();
+        if (t.GetProperty("RawLibraryName", Any)?.GetValue(library) is string raw) return raw;
+        return ((System.Reflection.Metadata.AssemblyNameInfo)Get(library, t, "LibraryName")).FullName;
+    }
 
     private static List<(byte, object?)> Infos(object memberTypeInfo)
     {
