@@ -17,7 +17,7 @@ internal static class SaveFileReader
         }
         catch (Exception e) when (IsBadInput(e))
         {
-            problem = $"it is not a readable MS-NRBF stream ({e.GetType().Name}: {e.Message})";
+            problem = $"it is not a readable MS-NRBF stream ({e.GetType().Name}: {e.Message.TrimEnd('.')})";
             return null;
         }
         if (root is not ClassRecord rootClass || rootClass.TypeName.FullName != SaveFileWriter.GameDataClass)
@@ -82,7 +82,7 @@ internal static class SaveFileReader
                 }
                 catch (Exception e) when (IsBadInput(e))
                 {
-                    throw new InvalidDataException($"member \"{name}\" of \"{c.TypeName.FullName}\" is not as expected: {e.Message}", e);
+                    throw new InvalidDataException($"member \"{name}\" of \"{c.TypeName.FullName}\" is not as expected: {e.Message.TrimEnd('.')}", e);
                 }
             }
             return d;

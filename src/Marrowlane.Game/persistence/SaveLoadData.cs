@@ -34,7 +34,7 @@ public static class SaveLoadData
             return false;
         }
         var memory = Memory();
-        var where = memory != null ? "memory" : $"'{FilePath}'";
+        var path = memory == null ? FilePath : null;
         try
         {
             if (memory != null)
@@ -44,7 +44,7 @@ public static class SaveLoadData
                 memory.Bytes = ms.ToArray();
                 return true;
             }
-            AtomicFile.Write(FilePath, s =>
+            AtomicFile.Write(path!, s =>
             {
                 var target = wrap?.Invoke(s) ?? s;
                 SaveFileWriter.Write(target, data);
@@ -54,7 +54,7 @@ public static class SaveLoadData
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
-            Log.Error($"The game could not be saved to {where}: {e.Message}");
+            Log.Error($"The game could not be saved to {(path == null ? "memory" : $"'{path}'")}: {e.Message}");
             return false;
         }
     }
