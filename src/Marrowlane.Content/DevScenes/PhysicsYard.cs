@@ -146,39 +146,38 @@ public static class PhysicsYard
         o.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 2f; });
     }
 
-    /// <summary>Lights up while anything is inside its trigger.</summary>
+    /// <summary>Lights up while a body (a ball, the walker) is inside its trigger; the floor it lies on does not count.</summary>
     internal sealed class PadGlow : Behaviour
     {
         public static readonly Color Idle = new(0.2f, 0.33f, 0.42f);
         public static readonly Color Lit = new(1f, 0.82f, 0.2f);
 
-        private int _inside;
+        // By reference: a destroyed collider compares equal to every other destroyed one.
+        private readonly HashSet<Collider> _inside = new(ReferenceEqualityComparer.Instance);
         private MeshRenderer? _renderer;
 
-        public int Inside => _inside;
+        public int Inside => _inside.Count;
 
         protected override void Awake() => _renderer = GetComponent<MeshRenderer>();
 
         protected override void OnTriggerEnter(Collider other)
         {
-            if (other.IsTrigger) return;
-            _inside++;
-            Show();
+            if (other.IsTrigger || other.AttachedRigidBody == null) return;
+            if (_inside.Add(other)) Show();
         }
 
         protected override void OnTriggerExit(Collider other)
         {
-            if (other.IsTrigger) return;
-            _inside = Math.Max(0, _inside - 1);
-            Show();
+            if (_inside.Remove(other)) Show();
         }
 
         private void Show()
         {
             if (_renderer == null) return;
             var m = _renderer.Material;
-            m.Color = _inside > 0 ? Lit : Idle;
-            m.SetColor("_EmissionColor", _inside > 0 ? Lit * 0.6f : Color.Black);
+            bool lit = _inside.Count > 0;
+            m.Color = lit ? Lit : Idle;
+            m.SetColor("_EmissionColor", lit ? Lit * 0.6f : Color.Black);
         }
     }
 
