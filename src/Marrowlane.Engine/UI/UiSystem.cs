@@ -612,12 +612,23 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
-    /// <summary>The collider under a screen point, through a ray from the render camera.</summary>
+    /// <summary>The collider under a screen point, through a ray from the render camera (layers it draws only).</summary>
     private bool RaycastWorld(Vector2 screen, out SceneObject? hit, out Vector3 point)
     {
         hit = null;
         point = default;
-        return false;
+        var world = Runtime.FindSystem<PhysicsWorld>();
+        if (world == null) return false;
+        var cam = MainCamera;
+        if (cam == null) return false;
+        // The player presses what was drawn: colliders where their objects are now, not at the last step.
+        world.SyncTransforms();
+        var ray = cam.ScreenPointToRay(screen);
+        int mask = cam.CullingMask & Physics.DefaultRaycastLayers;
+        if (!world.Raycast(ray.Origin, ray.Direction, cam.FarClip, mask, QueryTriggerInteraction.UseGlobal, out var h)) return false;
+        hit = h.SceneObject;
+        point = h.Point;
+        return true;
     }
 
     /// <summary>The object itself or its nearest ancestor with an enabled component of kind <typeparamref name="T"/>.</summary>
