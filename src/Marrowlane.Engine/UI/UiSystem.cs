@@ -398,6 +398,8 @@ public sealed class UiSystem : EngineSystem
             bool far = (e.Position - e.PressPosition).LengthSquared() >= DragThreshold * DragThreshold;
             if (e.UseDragThreshold && !far) return;
             e.IsDragging = true;
+            // A drag is never a tap, even on an object that handles both.
+            e.EligibleForClick = false;
             Execute<IBeginDragHandler>(e.PointerDrag, e, static (h, d) => h.OnBeginDrag(d));
         }
         if (e.PointerPress != null && !ReferenceEquals(e.PointerPress, e.PointerDrag))
@@ -405,7 +407,6 @@ public sealed class UiSystem : EngineSystem
             // A drag taken by another object (a scroll view under a button) cancels the press.
             var press = e.PointerPress;
             e.PointerPress = null;
-            e.EligibleForClick = false;
             Execute<IPointerUpHandler>(press, e, static (h, d) => h.OnPointerUp(d));
         }
         if (e.PointerDrag != null) Execute<IDragHandler>(e.PointerDrag, e, static (h, d) => h.OnDrag(d));
