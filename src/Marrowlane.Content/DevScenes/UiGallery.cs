@@ -363,6 +363,7 @@ public static class UiGallery
         public Slider? Loading;
         public Text? LoadingText;
         public RawImage? Scrolling;
+        private static readonly string[] Percents = Enumerable.Range(0, 101).Select(i => i + "%").ToArray();
         private float _t;
 
         protected override void Update()
@@ -371,7 +372,7 @@ public static class UiGallery
             if (Loading != null)
             {
                 Loading.Value = _t / 6f % 1f;
-                if (LoadingText != null) LoadingText.Value = (int)(Loading.Value * 100) + "%";
+                if (LoadingText != null) LoadingText.Value = Percents[Math.Clamp((int)(Loading.Value * 100), 0, 100)];
             }
             if (Scrolling != null) Scrolling.UvRect = new RectF(_t * 0.25f, 0, 3, 1);
         }
