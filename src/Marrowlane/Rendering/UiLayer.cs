@@ -131,11 +131,7 @@ internal sealed partial class UiLayer : IHostLayer
 
     private void DrawWidget(Canvas root, Widget w, float alpha)
     {
-        if (!Place(root, w, out var box))
-        {
-            // A dropdown is drawn even when its own box is off screen only through its list; nothing to do here.
-            return;
-        }
+        if (!Place(root, w, out var box)) return;
         switch (w)
         {
             case Image img: DrawImage(img, box, alpha); break;
