@@ -20,6 +20,14 @@ public sealed class TrackTests
         public void SetTarget(Transform destination) => Targets.Add(destination.SceneObject.Name);
     }
 
+    private sealed class FakeAnimator : Behaviour, ITimelineAnimationTarget
+    {
+        public readonly List<string> Calls = new();
+        public void SampleTimeline(object clip, double time, object? blendClip, double blendTime, float blendWeight) =>
+            Calls.Add(blendClip == null ? $"{clip}@{time:0.##}" : $"{clip}@{time:0.##}+{blendClip}@{blendTime:0.##}x{blendWeight:0.##}");
+        public void ReleaseTimeline() => Calls.Add("release");
+    }
+
     private static TimelinePlayer Player(TimelineAsset asset) =>
         new SceneObject("Director").AddComponent<TimelinePlayer>(p => p.Asset = asset);
 
@@ -299,5 +307,30 @@ public sealed class TrackTests
         Assert.Equal(20f, brainObj.Transform.Position.X, 3);
         PlayTo(rt, p, 4);
         Assert.Equal(0f, brainObj.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void AnimationTrack_RebindingThePlayerOutput_DrivesTheNewAnimator()
+    {
+        using var rt = TestRuntime.Create();
+        var authored = new SceneObject("Stand-in").AddComponent<FakeAnimator>();
+        var model = new SceneObject("Player Model").AddComponent<FakeAnimator>();
+        var asset = new TimelineAsset { FixedDuration = 4 };
+        var track = asset.AddTrack<AnimationTrack>("Player");
+        track.AddClip(0, 2, "Walk").Value.ClipIn = 0.5;
+        track.AddClip(1.5, 1.5, "Wave");
+        var p = Player(asset);
+        p.SetBinding(track, authored);
+        foreach (var o in p.Outputs)
+            if (o.StreamName == "Player") p.SetBinding(o.Track, model);
+        PlayTo(rt, p, 1.0);
+        PlayTo(rt, p, 1.75);
+        PlayTo(rt, p, 2.5);
+        PlayTo(rt, p, 3.5);
+        Assert.Empty(authored.Calls);
+        Assert.Equal(new[] { "Walk@0.5", "Walk@1.5", "Walk@2.25+Wave@0.25x0.5", "Wave@1", "release" }, model.Calls);
+        p.Stop();
+        Assert.Equal("release", model.Calls[^1]);
+        Assert.Equal(5, model.Calls.Count);
     }
 }
