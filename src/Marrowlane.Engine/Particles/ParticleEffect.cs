@@ -389,6 +389,9 @@ internal sealed class ParticleSimulation : EngineSystem
 
     public int ActiveCount => _effects.Count;
 
+    /// <summary>The effects being simulated (the host draws these); do not modify.</summary>
+    public IReadOnlyList<ParticleEffect> Effects => _effects;
+
     public void Add(ParticleEffect e)
     {
         if (!_effects.Contains(e)) _effects.Add(e);
