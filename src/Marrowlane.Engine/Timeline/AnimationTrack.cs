@@ -33,7 +33,8 @@ public sealed class AnimationTrack : ClipTrack<AnimationClipValue>
 {
     public override Type BindingType => typeof(ITimelineAnimationTarget);
 
-    public TimelineClip<AnimationClipValue> AddClip(double start, double duration, object clip) => AddClip(start, duration, new AnimationClipValue(clip));
+    public TimelineClip<AnimationClipValue> AddClip(double start, double duration, object clip) =>
+        base.AddClip(start, duration, clip as AnimationClipValue ?? new AnimationClipValue(clip));
 
     internal override TrackRuntime CreateRuntime(TimelinePlayer player, object? binding) => new Run(this, binding as ITimelineAnimationTarget);
 
