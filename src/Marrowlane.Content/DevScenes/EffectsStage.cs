@@ -38,7 +38,8 @@ public static class EffectsStage
 
         Box("Floor", new Vector3(0, -0.05f, 0), new Vector3(30, 0.1f, 30), new Color(0.25f, 0.27f, 0.33f));
         Box("Stage", new Vector3(0, 0.2f, 2), new Vector3(9, 0.4f, 5), new Color(0.55f, 0.32f, 0.22f));
-        Box("Backdrop", new Vector3(0, 2.5f, 4.7f), new Vector3(10, 5, 0.3f), new Color(0.35f, 0.18f, 0.42f));
+        // A wall the orbit camera keeps in front of.
+        Box("Backdrop", new Vector3(0, 2.5f, 4.7f), new Vector3(10, 5, 0.3f), new Color(0.35f, 0.18f, 0.42f)).AddComponent<BoxCollider>();
         for (int i = 0; i < 6; i++)
         {
             float x = i < 3 ? -5.6f : 5.6f, z = -1.5f + (i % 3) * 2.6f;
@@ -127,7 +128,6 @@ public static class EffectsStage
             c.Priority = 0; c.Follow = focus.Transform; c.LookAtOffset = Vector3.Zero; c.FieldOfView = 55;
             c.XAxis.InputAxisName = ""; c.YAxis.InputAxisName = ""; c.XAxis.Value = -35; c.YAxis.Value = 0.65f;
             c.TopOrbit = new CameraOrbit(6, 5); c.MiddleOrbit = new CameraOrbit(3, 8); c.BottomOrbit = new CameraOrbit(0.8f, 6);
-            c.Obstruction = KeepInFrontOfBackdrop;
         });
         var shotLow = FixedCam("Shot Low", new Vector3(-3.5f, 0.9f, -2f), head.Transform, 0);
         var shotHigh = FixedCam("Shot High", new Vector3(3f, 5f, -3f), focus.Transform, 0);
@@ -172,15 +172,6 @@ public static class EffectsStage
             d.Profile = post.Profile!; d.Motion = motion; d.Radial = radial; d.Ripple = ripple; d.Performer = performer.GetComponent<Circler>();
         });
         yield return 1f;
-    }
-
-    /// <summary>The orbit's wall test: behind the stage the camera moves in along its line of sight to stay in front of the backdrop.</summary>
-    private static Vector3 KeepInFrontOfBackdrop(Vector3 aim, Vector3 wanted)
-    {
-        const float wall = 4.3f;
-        if (wanted.Z <= wall || aim.Z >= wall) return wanted;
-        float t = (wall - aim.Z) / (wanted.Z - aim.Z);
-        return aim + (wanted - aim) * t;
     }
 
     private static VirtualCamera FixedCam(string name, Vector3 at, Transform lookAt, int priority)
