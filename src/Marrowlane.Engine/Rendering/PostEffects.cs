@@ -52,7 +52,7 @@ public abstract class ScreenEffect : Behaviour
     public bool IsShown => IsActiveAndEnabled;
 }
 
-/// <summary>Smears the picture along the camera's motion between frames (the grapple's fast moves).</summary>
+/// <summary>Mixes a share of the previous frames into the picture, leaving trails behind whatever moves (the grapple's fast moves).</summary>
 public sealed class MotionBlur : ScreenEffect
 {
     /// <summary>0..1: how much of the previous frames stays in the picture.</summary>
