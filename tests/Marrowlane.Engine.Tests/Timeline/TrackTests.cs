@@ -12,6 +12,16 @@ public sealed class TrackTests
         public string Text { get; set; } = "own";
     }
 
+    /// <summary>Shaped like a UI text widget: a colour field, a float size field and a text property, no timeline interface.</summary>
+    private sealed class Caption : Behaviour
+    {
+        public Color Color = Color.White;
+        public float FontSize = 28f;
+        private string _value = "menu";
+        public int Writes;
+        public string Value { get => _value; set { _value = value; Writes++; } }
+    }
+
     private sealed class Walker : Behaviour, ITimelineNavigator
     {
         public bool OnMesh = true;
@@ -332,5 +342,35 @@ public sealed class TrackTests
         p.Stop();
         Assert.Equal("release", model.Calls[^1]);
         Assert.Equal(5, model.Calls.Count);
+    }
+
+    [Fact]
+    public void FaderAndTextTracks_DriveWidgetsByTheirMemberNames()
+    {
+        using var rt = TestRuntime.Create();
+        var caption = new SceneObject("Caption").AddComponent<Caption>();
+        var asset = new TimelineAsset { FixedDuration = 3 };
+        var text = asset.AddTrack<TextSwitcherTrack>("Text");
+        text.AddClip(0, 2, new TextSwitcherClip { Text = "Hi", FontSize = 40, Color = Color.Red });
+        var fade = asset.AddTrack<ScreenFaderTrack>("Fade");
+        fade.AddClip(0, 2, new ScreenFaderClip { Color = Color.Blue }).EaseIn = 2;
+        var p = Player(asset);
+        p.SetBinding(text, caption);
+        p.SetBinding(fade, caption);
+        Assert.Same(caption, p.GetBinding(fade));
+        p.SetBinding(text, new SceneObject("Plain").AddComponent<Walker>());
+        Assert.Same(caption, p.GetBinding(text));
+
+        PlayTo(rt, p, 1.0);
+        Assert.Equal("Hi", caption.Value);
+        Assert.Equal(40f, caption.FontSize);
+        Assert.Equal(new Color(0.5f, 0, 0.5f), caption.Color);
+        int writes = caption.Writes;
+        PlayTo(rt, p, 1.5);
+        Assert.Equal(writes, caption.Writes);
+        p.Stop();
+        Assert.Equal("menu", caption.Value);
+        Assert.Equal(28f, caption.FontSize);
+        Assert.Equal(Color.White, caption.Color);
     }
 }
