@@ -24,7 +24,7 @@ internal static class GameHost
     public static int Run(HostOptions o)
     {
         if (o.Headless) return RunHeadless(o);
-        return WindowHost.Run(o);
+        return Platform.WindowHost.Run(o);
     }
 
     /// <summary>The scene to start in, or null (with a message) when the name is unknown.</summary>

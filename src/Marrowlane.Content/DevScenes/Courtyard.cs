@@ -42,12 +42,13 @@ public static class Courtyard
         ball.Transform.Position = new Vector3(2, 0.35f, -2);
         ball.Transform.LocalScale = new Vector3(0.7f);
         ball.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.SharedMaterial = new Material(new Color(0.95f, 0.5f, 0.15f)); });
+        ball.AddComponent<ShadowBlob>(b => b.Radius = 0.35f);
         yield return 1f;
     }
 
     private static SceneObject Box(string name, Vector3 pos, Vector3 size, Color color)
     {
-        var o = new SceneObject(name);
+        var o = new SceneObject(name) { IsStatic = true };
         o.Transform.Position = pos;
         o.Transform.LocalScale = size;
         o.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Box; r.SharedMaterial = new Material(color); });
@@ -56,11 +57,11 @@ public static class Courtyard
 
     private static void Tree(Vector3 at)
     {
-        var trunk = new SceneObject("Tree");
+        var trunk = new SceneObject("Tree") { IsStatic = true };
         trunk.Transform.Position = at + new Vector3(0, 1f, 0);
         trunk.Transform.LocalScale = new Vector3(0.35f, 1f, 0.35f);
         trunk.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Cylinder; r.SharedMaterial = new Material(new Color(0.45f, 0.32f, 0.2f)); });
-        var crown = new SceneObject("Crown");
+        var crown = new SceneObject("Crown") { IsStatic = true };
         crown.Transform.Position = at + new Vector3(0, 2.8f, 0);
         crown.Transform.LocalScale = new Vector3(2.2f);
         crown.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.SharedMaterial = new Material(new Color(0.3f, 0.58f, 0.3f)); });

@@ -38,7 +38,7 @@ internal static class ObjectCloner
 
     private static SceneObject CreateShell(Runtime rt, SceneObject src, CloneMap map)
     {
-        var o = new SceneObject(rt, src.Name) { Tag = src.Tag, Layer = src.Layer };
+        var o = new SceneObject(rt, src.Name) { Tag = src.Tag, Layer = src.Layer, IsStatic = src.IsStatic };
         // Hold the new tree dormant while fields are copied.
         o.ActiveInHierarchyCache = false;
         o.SetActiveSelfSilently(src.ActiveSelf);

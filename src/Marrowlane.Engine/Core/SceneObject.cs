@@ -46,6 +46,9 @@ public sealed class SceneObject : EngineObject
     /// <summary>Tag for grouping and search; "Untagged" by default.</summary>
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>Level geometry that never moves; the host merges static renderers into a few large meshes.</summary>
+    public bool IsStatic { get; set; }
+
     /// <summary>Layer index 0..31 used by physics masks and camera culling.</summary>
     public int Layer { get; set; }
 

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Marrowlane.Engine;
+using RL = Raylib_cs;
+
+namespace Marrowlane.Host.Platform;
+
+/// <summary>Turns raylib's keyboard, mouse and gamepad into the engine's input, once per frame.</summary>
+internal static class InputMapper
+{
+    private static readonly (RL.KeyboardKey rl, Key key)[] Keys = BuildKeys();
+
+    private static (RL.KeyboardKey, Key)[] BuildKeys()
+    {
+        var list = new List<(RL.KeyboardKey, Key)>();
+        for (int i = 0; i < 26; i++) list.Add((RL.KeyboardKey.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++) list.Add((RL.KeyboardKey.Zero + i, Key.Alpha0 + i));
+        for (int i = 0; i < 12; i++) list.Add((RL.KeyboardKey.F1 + i, Key.F1 + i));
+        list.AddRange(new[]
+        {
+            (RL.KeyboardKey.Space, Key.Space), (RL.KeyboardKey.Enter, Key.Enter), (RL.KeyboardKey.KpEnter, Key.Enter),
+            (RL.KeyboardKey.Escape, Key.Escape), (RL.KeyboardKey.Tab, Key.Tab), (RL.KeyboardKey.Backspace, Key.Backspace),
+            (RL.KeyboardKey.Delete, Key.Delete), (RL.KeyboardKey.Left, Key.Left), (RL.KeyboardKey.Right, Key.Right),
+            (RL.KeyboardKey.Up, Key.Up), (RL.KeyboardKey.Down, Key.Down), (RL.KeyboardKey.LeftShift, Key.LeftShift),
+            (RL.KeyboardKey.RightShift, Key.RightShift), (RL.KeyboardKey.LeftControl, Key.LeftControl),
+            (RL.KeyboardKey.RightControl, Key.RightControl), (RL.KeyboardKey.LeftAlt, Key.LeftAlt), (RL.KeyboardKey.RightAlt, Key.RightAlt),
+        });
+        return list.ToArray();
+    }
+
+    private static readonly Dictionary<RL.KeyboardKey, Key> ByRl = Keys.GroupBy(k => k.rl).ToDictionary(g => g.Key, g => g.First().key);
+
+    public static void Feed(InputState input, int screenHeight)
+    {
+        foreach (var (rl, key) in Keys)
+        {
+            if (rl == RL.KeyboardKey.KpEnter) continue;
+            input.SetKey(key, RL.Raylib.IsKeyDown(rl) || (key == Key.Enter && RL.Raylib.IsKeyDown(RL.KeyboardKey.KpEnter)));
+        }
+        // A press and release inside one frame is only in the queue.
+        int k;
+        while ((k = RL.Raylib.GetKeyPressed()) != 0)
+            if (ByRl.TryGetValue((RL.KeyboardKey)k, out var key) && !input.GetKey(key) && !input.GetKeyDown(key)) input.TapKey(key);
+        int ch;
+        while ((ch = RL.Raylib.GetCharPressed()) != 0)
+            if (ch is > 0 and <= char.MaxValue) input.AddTypedChar((char)ch);
+
+        var mouse = RL.Raylib.GetMousePosition();
+        input.SetMousePosition(new Vector2(mouse.X, screenHeight - mouse.Y));
+        input.SetMouseButton(0, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left));
+        input.SetMouseButton(1, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Right));
+        input.SetMouseButton(2, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Middle));
+        float wheel = RL.Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.SetScroll(wheel);
+
+        if (RL.Raylib.IsGamepadAvailable(0))
+        {
+            var left = new Vector2(Axis(RL.GamepadAxis.LeftX), -Axis(RL.GamepadAxis.LeftY));
+            var right = new Vector2(Axis(RL.GamepadAxis.RightX), -Axis(RL.GamepadAxis.RightY)) * 2f;
+            input.SetSticks(left, right);
+            input.SetKey(Key.GamepadSouth, RL.Raylib.IsGamepadButtonDown(0, RL.GamepadButton.RightFaceDown));
+            input.SetKey(Key.GamepadEast, RL.Raylib.IsGamepadButtonDown(0, RL.GamepadButton.RightFaceRight));
+            input.SetKey(Key.GamepadWest, RL.Raylib.IsGamepadButtonDown(0, RL.GamepadButton.RightFaceLeft));
+            input.SetKey(Key.GamepadNorth, RL.Raylib.IsGamepadButtonDown(0, RL.GamepadButton.RightFaceUp));
+            input.SetKey(Key.GamepadStart, RL.Raylib.IsGamepadButtonDown(0, RL.GamepadButton.MiddleRight));
+            input.SetKey(Key.GamepadSelect, RL.Raylib.IsGamepadButtonDown(0, RL.GamepadButton.MiddleLeft));
+        }
+    }
+
+    private static float Axis(RL.GamepadAxis a)
+    {
+        float v = RL.Raylib.GetGamepadAxisMovement(0, a);
+        // Sticks rest slightly off centre; ignore the drift.
+        return MathF.Abs(v) < 0.15f ? 0f : v;
+    }
+}

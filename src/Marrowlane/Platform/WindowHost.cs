@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using System.Numerics;
+using Marrowlane.Engine;
+using Marrowlane.Host.Rendering;
+using RL = Raylib_cs;
+
+namespace Marrowlane.Host.Platform;
+
+/// <summary>The game in a desktop window: input in, one engine frame, draw, repeat.</summary>
+internal static class WindowHost
+{
+    public const int NoDisplayExitCode = 3;
+
+    public static int Run(HostOptions o)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("Marrowlane: no display found (DISPLAY is not set). Run it on a desktop, under xvfb-run, or with --headless.");
+            return NoDisplayExitCode;
+        }
+
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint | RL.ConfigFlags.VSyncHint);
+        RL.Raylib.InitWindow(o.Width, o.Height, "Marrowlane");
+        if (!RL.Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Marrowlane: the window could not be opened (no usable OpenGL 3.3 display). Try --headless.");
+            return NoDisplayExitCode;
+        }
+        RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
+        if (o.FullScreen) RL.Raylib.ToggleFullscreen();
+
+        using var rt = GameHost.CreateRuntime(o, headless: false);
+        var scene = GameHost.StartScene(rt, o);
+        if (scene == null)
+        {
+            RL.Raylib.CloseWindow();
+            return 2;
+        }
+
+        RaylibAudio? audio = null;
+        if (SoundDeviceLikely()) RL.Raylib.InitAudioDevice();
+        if (RL.Raylib.IsAudioDeviceReady())
+        {
+            audio = new RaylibAudio();
+            rt.Audio.Output = audio;
+        }
+        else Log.Warning("No sound device could be opened; the game runs silent.");
+
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var font = new HostFont(assets);
+        var renderer = new SceneRenderer(font);
+        renderer.Layers.AddRange(HostLayers.Create());
+        var overlay = new DebugOverlay();
+
+        rt.Screen.SetSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+        rt.LoadSceneNow(scene);
+        int exitCode = 0;
+        var clock = Stopwatch.StartNew();
+        long frames = 0;
+        try
+        {
+            while (!RL.Raylib.WindowShouldClose() && !rt.QuitRequested)
+            {
+                bool last = o.Frames is { } n && frames + 1 >= n;
+                RL.Raylib.SetTargetFPS(Math.Clamp(rt.TargetFrameRate <= 0 ? 60 : rt.TargetFrameRate, 15, 240));
+                if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) ToggleFullScreen(rt);
+                if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                ApplyResolution(rt);
+                int w = RL.Raylib.GetScreenWidth(), h = RL.Raylib.GetScreenHeight();
+                rt.Screen.SetSize(w, h);
+                InputMapper.Feed(rt.Input, h);
+
+                var t0 = clock.Elapsed;
+                // A fixed step when a frame count is given keeps scripted runs and screenshots repeatable.
+                float dt = o.Frames.HasValue ? 1f / 60f : RL.Raylib.GetFrameTime();
+                rt.Step(dt);
+                audio?.Update();
+                var stepMs = (clock.Elapsed - t0).TotalMilliseconds;
+
+                RL.Raylib.BeginDrawing();
+                renderer.Render(rt, w, h);
+                overlay.Draw(font, renderer, rt, stepMs);
+                if (last && o.Screenshot != null && !Screenshot.Save(o.Screenshot)) exitCode = 4;
+                RL.Raylib.EndDrawing();
+                frames++;
+                if (last) break;
+            }
+        }
+        finally
+        {
+            rt.Audio.Output = null;
+            audio?.Dispose();
+            if (RL.Raylib.IsAudioDeviceReady()) RL.Raylib.CloseAudioDevice();
+        }
+        renderer.Dispose();
+        font.Dispose();
+        RL.Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    /// <summary>
+    /// On Linux, whether a sound server or card exists at all; opening none spends seconds and floods the terminal.
+    /// </summary>
+    private static bool SoundDeviceLikely()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+        var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtimeDir) && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0")))) return true;
+        var home = Environment.GetEnvironmentVariable("HOME");
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || (!string.IsNullOrEmpty(home) && File.Exists(Path.Combine(home, ".asoundrc")))
+            || File.Exists("/etc/asound.conf");
+    }
+
+    private static void ToggleFullScreen(Runtime rt)
+    {
+        RL.Raylib.ToggleFullscreen();
+        rt.Screen.FullScreen = RL.Raylib.IsWindowFullscreen();
+    }
+
+    private static void ApplyResolution(Runtime rt)
+    {
+        if (rt.Screen.RequestedResolution is not { } r) return;
+        rt.Screen.ClearRequest();
+        if (rt.Screen.FullScreen != RL.Raylib.IsWindowFullscreen()) RL.Raylib.ToggleFullscreen();
+        if (!RL.Raylib.IsWindowFullscreen()) RL.Raylib.SetWindowSize(r.Width, r.Height);
+    }
+}
+
+/// <summary>F3: frames per second, frame and step time, draw calls.</summary>
+internal sealed class DebugOverlay
+{
+    private double _smoothedMs = 16;
+
+    public bool Visible { get; set; }
+
+    public void Draw(HostFont font, SceneRenderer renderer, Runtime rt, double stepMs)
+    {
+        _smoothedMs = _smoothedMs * 0.9 + RL.Raylib.GetFrameTime() * 1000 * 0.1;
+        if (!Visible) return;
+        var text = $"{RL.Raylib.GetFPS()} fps   frame {_smoothedMs:0.0} ms   step {stepMs:0.00} ms\n" +
+                   $"draws {renderer.DrawCalls}   objects {renderer.ObjectCount}   scene {rt.ActiveScene.Name}";
+        var size = font.Measure(text, 18);
+        RL.Raylib.DrawRectangleRounded(new RL.Rectangle(8, 8, size.X + 20, size.Y + 14), 0.25f, 6, new RL.Color(0, 0, 0, 150));
+        font.Draw(text, new Vector2(18, 15), 18, RL.Color.White);
+    }
+}
+
+/// <summary>Writes what is on screen to a PNG at an absolute path (raylib's own screenshot drops folders).</summary>
+internal static class Screenshot
+{
+    public static bool Save(string file)
+    {
+        var path = Path.GetFullPath(file);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Marrowlane: cannot write the screenshot to '{path}': {e.Message}");
+            return false;
+        }
+        RL.Rlgl.DrawRenderBatchActive();
+        var img = RL.Raylib.LoadImageFromScreen();
+        bool ok = RL.Raylib.ExportImage(img, path);
+        RL.Raylib.UnloadImage(img);
+        if (!ok) Console.Error.WriteLine($"Marrowlane: the screenshot could not be written to '{path}'.");
+        else Log.Info($"Screenshot written to {path}");
+        return ok;
+    }
+}

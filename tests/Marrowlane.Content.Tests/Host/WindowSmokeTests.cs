@@ -1,0 +1,66 @@
+namespace Marrowlane.Content.Tests.Host;
+
+/// <summary>The real game in a real window: it starts, draws and exits cleanly.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "marrowlane-smoke", Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [SkippableFact]
+    public void Window_Runs120Frames_AndWritesAScreenshotThatIsNotOneColour()
+    {
+        var problem = HostProcess.DisplayProblem();
+        Skip.If(problem != null, $"Window smoke test skipped: {problem}.");
+        var shot = Path.Combine(_dir, "shot.png");
+        var (code, _, err) = HostProcess.Run(TimeSpan.FromMinutes(3), "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(code == 0, $"the game exited with {code}: {err}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        var (w, h, rgba) = PngReader.Read(shot);
+        Assert.True(w >= 320 && h >= 240, $"screenshot is {w}x{h}");
+        var colours = new HashSet<int>();
+        for (int i = 0; i < rgba.Length; i += 4 * 97) colours.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
+        Assert.True(colours.Count > 20, $"the screenshot has only {colours.Count} colours: the scene was not drawn");
+    }
+
+    [Fact]
+    public void Headless_Runs600Frames_AndExitsZero()
+    {
+        var (code, _, err) = HostProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--frames", "600", "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(code == 0, $"headless run exited with {code}: {err}");
+    }
+
+    [SkippableFact]
+    public void NoDisplay_SaysSoInOneLineAndExitsNonZero()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "only Linux reads DISPLAY");
+        var (code, _, err) = HostProcess.Run(TimeSpan.FromMinutes(1), true, "--frames", "5", "--data-dir", Path.Combine(_dir, "data"));
+        Assert.Equal(3, code);
+        Assert.Contains("no display", err);
+        Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
+    [InlineData("--frames", "many")]
+    [InlineData("--window", "huge")]
+    [InlineData("--no-such-option")]
+    public void BadOption_ExitsNonZeroWithAMessage(params string[] args)
+    {
+        var (code, _, err) = HostProcess.Run(TimeSpan.FromMinutes(1), args);
+        Assert.NotEqual(0, code);
+        Assert.False(string.IsNullOrWhiteSpace(err), "a bad option must say what is wrong");
+    }
+
+    [Fact]
+    public void UnknownScene_ExitsNonZeroAndListsScenes()
+    {
+        var (code, _, err) = HostProcess.Run(TimeSpan.FromMinutes(1), "--headless", "--scene", "Nowhere", "--data-dir", Path.Combine(_dir, "data"));
+        Assert.NotEqual(0, code);
+        Assert.Contains("Courtyard", err);
+    }
+}

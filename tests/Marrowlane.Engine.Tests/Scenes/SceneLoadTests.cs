@@ -1,0 +1,126 @@
+using Marrowlane.Engine;
+
+namespace Marrowlane.Engine.Tests.Scenes;
+
+public sealed class SceneLoadTests
+{
+    private sealed class Marker : Behaviour
+    {
+        public static readonly List<string> Awakes = new();
+        public string Id = "";
+        public bool Destroyed;
+        protected override void Awake() { lock (Awakes) Awakes.Add(Id); }
+        protected override void OnDestroy() => Destroyed = true;
+    }
+
+    /// <summary>A scene built in <paramref name="steps"/> steps, one marked object per step.</summary>
+    private static SceneDefinition Steps(string name, int steps) => new(name, rt => Build(name, steps));
+
+    private static IEnumerable<float> Build(string name, int steps)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            new SceneObject($"{name}-{i}").AddComponent<Marker>(m => m.Id = $"{name}-{i}");
+            yield return (i + 1) / (float)steps;
+        }
+    }
+
+    private static Runtime WithScenes()
+    {
+        var rt = TestRuntime.Create();
+        rt.Catalog.Add(Steps("A", 3));
+        rt.Catalog.Add(Steps("B", 4));
+        return rt;
+    }
+
+    [Fact]
+    public void AsyncLoad_ProgressFollowsSteps_AndWaitsAt09UntilAllowed()
+    {
+        using var rt = WithScenes();
+        var op = rt.LoadSceneAsync("B");
+        op.AllowActivation = false;
+        var seen = new List<float>();
+        for (int i = 0; i < 8; i++) { rt.Step(TestRuntime.Dt); seen.Add(op.Progress); }
+        Assert.Equal(new[] { 0.225f, 0.45f, 0.675f, 0.9f, 0.9f, 0.9f, 0.9f, 0.9f }, seen.Select(p => MathF.Round(p, 3)));
+        Assert.False(op.IsDone);
+        Assert.Null(SceneObject.Find("B-0"));
+        op.AllowActivation = true;
+        rt.Step(TestRuntime.Dt);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("B", rt.ActiveScene.Name);
+        Assert.NotNull(SceneObject.Find("B-3"));
+    }
+
+    [Fact]
+    public void SingleLoad_UnloadsOtherScenes_KeepsSurvivingObjects()
+    {
+        using var rt = WithScenes();
+        rt.LoadSceneNow("A");
+        var a0 = SceneObject.Find("A-0")!.GetComponent<Marker>()!;
+        var keeper = SceneObject.Find("A-1")!;
+        EngineObject.DontDestroyOnLoad(keeper);
+        var op = rt.LoadSceneAsync("B");
+        rt.Frames(5);
+        Assert.True(op.IsDone);
+        Assert.True(a0.Destroyed);
+        Assert.True(a0.SceneObject == null);
+        Assert.True(keeper.ActiveInHierarchy, "an object kept across loads survives a single load");
+        Assert.Equal("DontDestroyOnLoad", keeper.Scene.Name);
+        Assert.NotNull(SceneObject.Find("A-1"));
+    }
+
+    [Fact]
+    public void AdditiveLoad_KeepsTheActiveScene_AndUnloadRemovesOnlyThatScene()
+    {
+        using var rt = WithScenes();
+        rt.LoadSceneNow("A");
+        var op = rt.LoadSceneAsync("B", LoadMode.Additive);
+        rt.Frames(5);
+        Assert.True(op.IsDone);
+        Assert.Equal("A", rt.ActiveScene.Name);
+        Assert.NotNull(SceneObject.Find("A-2"));
+        Assert.NotNull(SceneObject.Find("B-2"));
+        rt.UnloadScene("B");
+        rt.Step(TestRuntime.Dt);
+        Assert.Null(SceneObject.Find("B-2"));
+        Assert.NotNull(SceneObject.Find("A-2"));
+    }
+
+    [Fact]
+    public void ObjectsOfALoadingScene_AwakeOnlyAtActivation_InBuildOrder()
+    {
+        using var rt = WithScenes();
+        lock (Marker.Awakes) Marker.Awakes.Clear();
+        var op = rt.LoadSceneAsync("A");
+        op.AllowActivation = false;
+        rt.Frames(4);
+        lock (Marker.Awakes) Assert.DoesNotContain(Marker.Awakes, x => x.StartsWith("A-"));
+        op.AllowActivation = true;
+        rt.Step(TestRuntime.Dt);
+        lock (Marker.Awakes) Assert.Equal(new[] { "A-0", "A-1", "A-2" }, Marker.Awakes.Where(x => x.StartsWith("A-")));
+    }
+
+    [Fact]
+    public void ReloadingTheSameScene_GivesFreshObjects()
+    {
+        using var rt = WithScenes();
+        rt.LoadSceneNow("A");
+        var first = SceneObject.Find("A-0");
+        rt.LoadSceneAsync("A");
+        rt.Frames(4);
+        var second = SceneObject.Find("A-0");
+        Assert.True(first == null);
+        Assert.NotNull(second);
+        Assert.False(ReferenceEquals(first, second));
+    }
+
+    [Fact]
+    public void UnknownScene_IsLoggedAndDoneAtOnce()
+    {
+        using var rt = WithScenes();
+        var op = rt.LoadSceneAsync("Nope");
+        Assert.True(op.IsDone);
+        Assert.Contains(Log.Recent, l => l.Contains("Nope"));
+    }
+}
