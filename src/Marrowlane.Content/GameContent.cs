@@ -12,5 +12,6 @@ public static class GameContent
     public static void Register(SceneCatalog catalog)
     {
         catalog.Add(DevScenes.Courtyard.Definition);
+        catalog.Add(DevScenes.CharacterLineup.Definition);
     }
 }

@@ -764,7 +764,9 @@ public sealed class Animator : Behaviour
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
         }
-        if (!any) WarnOnce("e:" + e.FunctionName, $"Animation event '{e.FunctionName}' on '{SceneObject.Name}' has no receiver.");
+        // Once per runtime and name: a crowd sharing one clip would otherwise repeat it for every member.
+        if (!any && Runtime.FindSystem<AnimationSystem>() is { } sys && sys.UnreceivedEvents.Add(e.FunctionName))
+            Runtime.LogSink.Write(LogLevel.Warning, $"Animation event '{e.FunctionName}' on '{SceneObject.Name}' has no receiver.");
     }
 
     // ---------------------------------------------------------------- root motion
