@@ -16,15 +16,17 @@ public static partial class Clips
             .Key(0, Stand()).Key(0.3f, cocked).Key(0.45f, release).Key(0.7f, follow).Key(1f, Stand())
             .Event(0.45f, "Throw").Build();
 
-        var hold = Stand().ArmL(-45, 0, 15).ElbowL(-95).ArmR(-45, 0, -15).ElbowR(-95).Fists(0.2f, 0.2f);
+        var hold = HoldBall();
         var dip = hold.Copy().Lift(-0.1f).LegL(-35, 0, -4).LegR(-35, 0, 4).KneeL(65).KneeR(65).FootL(-30).FootR(-30)
             .Spine(15, 0, 0).Head(-15, 0, 0).ArmL(-55, 0, 12).ElbowL(-100).ArmR(-60, 0, -10).ElbowR(-110);
         var shot = Stand().Lift(0.04f).FootL(25).FootR(25).Spine(-6, 0, 0).Head(-20, 0, 0)
             .ArmR(-165, 0, -5).ElbowR(-15).HandR(40, 0, 0).ArmL(-150, 0, 10).ElbowL(-25).Fists(0.1f, 0.1f);
         var after = shot.Copy().Lift(0f).FootL(0).FootR(0).ArmR(-150, 0, -5).ElbowR(-5).HandR(70, 0, 0).ArmL(-120, 0, 12);
         yield return new ClipMaker("Shoot", 1.3f, false)
-            .Key(0, hold).Key(0.3f, dip).Key(0.55f, shot).Key(0.8f, after).Key(1.3f, Stand())
+            .Key(0, hold).Key(0.3f, dip).Key(0.55f, shot).Key(0.8f, after).Key(1.3f, hold)
             .Event(0.55f, "Shoot").Build();
+
+        yield return new ClipMaker("HoldBall", 2.4f, true).Cycle(HoldBall(), HoldBall().Chest(-2, 0, 0).Head(2, 6, 0).Lift(0.004f)).Build();
 
         yield return Swim();
 
@@ -52,6 +54,10 @@ public static partial class Clips
             tread,
             tread.Copy().ArmL(-40, 30, -60).ArmR(-40, -30, 60).LegL(-10, 0, -6).KneeL(30).LegR(-40, 0, 6).KneeR(60).Lift(-0.53f)).Build();
     }
+
+    /// <summary>The basketball held in both hands in front of the chest (the ball rides on the right hand).</summary>
+    internal static Pose HoldBall() => Stand().ArmL(-22, 0, 14).ElbowL(-78).ArmR(-22, 0, -14).ElbowR(-78)
+        .HandL(0, 0, 25).HandR(0, 0, -25).Fists(0.1f, 0.1f);
 
     private static Pose SwimBase() => new Pose().HipsRot(80, 0, 0).Lift(-0.45f).Head(-35, 0, 0).Neck(-10, 0, 0).Fists(0.1f, 0.1f);
 

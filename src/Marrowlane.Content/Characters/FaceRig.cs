@@ -83,87 +83,144 @@ public sealed class FaceRig : Behaviour
         for (int e = 0; e < 2; e++)
         {
             float sgn = e == 0 ? -1 : 1;
-            float close = e == 0 ? p.CloseLeft : p.CloseRight;
-            float cx = sgn * 0.058f * hs, cy = -0.015f * hs;
-            float aw = 0.034f * hs * p.EyeScale, bh = (Feminine ? 0.037f : 0.031f) * hs * p.EyeScale;
-            // The eye opening: a flat-topped upper lid and a round lower lid; the upper one comes down as the eye closes.
-            float Top(float x) => cy + bh * MathF.Pow(MathX.Clamp01(1 - Sq((x - cx) / aw)), 0.3f) * 0.85f;
-            float Bottom(float x) => cy - bh * MathF.Sqrt(MathX.Clamp01(1 - Sq((x - cx) / aw))) * 0.75f;
-            float Lid(float x) => MathX.LerpUnclamped(Top(x), Bottom(x), close);
-
-            lines.Band(face, cx - aw, cx + aw, 9, Bottom, Lid, white, white, 0.0015f);
-            float ia = aw * 0.74f, ib = bh * 0.78f, icy = cy - bh * 0.05f;
-            eyes.Ellipse(face, cx, icy, ia, ib, 8, new Color(0.38f, 0.38f, 0.4f), new Color(1f, 1f, 1f), 0.0024f, Lid);
-            eyes.Ellipse(face, cx, icy - ib * 0.05f, ia * 0.45f, ib * 0.5f, 6, new Color(0.06f, 0.05f, 0.07f), new Color(0.12f, 0.1f, 0.12f), 0.0029f, Lid);
-            lines.Ellipse(face, cx - sgn * ia * 0.2f - ia * 0.15f, icy + ib * 0.42f, ia * 0.3f, ib * 0.28f, 5, white, white, 0.0034f, Lid);
-            lines.Ellipse(face, cx + ia * 0.35f, icy - ib * 0.45f, ia * 0.14f, ib * 0.12f, 4, white, white, 0.0034f, Lid);
+            var eye = new EyeShape(sgn * 0.058f * hs, -0.015f * hs, 0.034f * hs * p.EyeScale,
+                (Feminine ? 0.037f : 0.031f) * hs * p.EyeScale, e == 0 ? p.CloseLeft : p.CloseRight);
+            lines.Band(face, eye.Cx - eye.Aw, eye.Cx + eye.Aw, 9, new Opening(eye), white, white, 0.0015f);
+            float ia = eye.Aw * 0.74f, ib = eye.Bh * 0.78f, icy = eye.Cy - eye.Bh * 0.05f;
+            eyes.Ellipse(face, new Oval(eye.Cx, icy, ia, ib, eye), 8, new Color(0.38f, 0.38f, 0.4f), new Color(1f, 1f, 1f), 0.0024f);
+            eyes.Ellipse(face, new Oval(eye.Cx, icy - ib * 0.05f, ia * 0.45f, ib * 0.5f, eye), 6, new Color(0.06f, 0.05f, 0.07f), new Color(0.12f, 0.1f, 0.12f), 0.0029f);
+            lines.Ellipse(face, new Oval(eye.Cx - sgn * ia * 0.2f - ia * 0.15f, icy + ib * 0.42f, ia * 0.3f, ib * 0.28f, eye), 5, white, white, 0.0034f);
+            lines.Ellipse(face, new Oval(eye.Cx + ia * 0.35f, icy - ib * 0.45f, ia * 0.14f, ib * 0.12f, eye), 4, white, white, 0.0034f);
 
             // Lashes ride on the lid; girls' flick up at the outer corner.
-            float outer = sgn;
-            float x0 = cx - aw * 1.08f, x1 = cx + aw * 1.08f;
             float thick = (Feminine ? 0.0065f : 0.0045f) * hs;
-            lines.Band(face, x0, x1, 9,
-                x => Lid(Math.Clamp(x, cx - aw * 0.999f, cx + aw * 0.999f)) - thick * 0.35f,
-                x =>
-                {
-                    float u = (x - cx) / aw * outer;
-                    float flick = Feminine ? MathX.Clamp01((u - 0.55f) / 0.5f) * 0.9f * thick : 0f;
-                    return Lid(Math.Clamp(x, cx - aw * 0.999f, cx + aw * 0.999f)) + thick * (1f - 0.4f * u * u) + flick;
-                },
-                black, black, 0.0038f);
+            lines.Band(face, eye.Cx - eye.Aw * 1.08f, eye.Cx + eye.Aw * 1.08f, 9, new Lashes(eye, thick, sgn, Feminine), black, black, 0.0038f);
             if (Feminine)
-                lines.Band(face, Math.Min(cx + outer * aw * 0.45f, cx + outer * aw * 0.95f), Math.Max(cx + outer * aw * 0.45f, cx + outer * aw * 0.95f), 3,
-                    x => Bottom(x) - 0.0035f * hs, x => Bottom(x) - 0.0012f * hs, black, black, 0.0036f);
+            {
+                float a = eye.Cx + sgn * eye.Aw * 0.45f, b = eye.Cx + sgn * eye.Aw * 0.95f;
+                lines.Band(face, MathF.Min(a, b), MathF.Max(a, b), 3, new LowerLash(eye, hs), black, black, 0.0036f);
+            }
 
             // Brows: angry pulls the inner ends down, worry lifts them, amazed raises both.
-            float bx0 = cx - outer * aw * 0.75f, bx1 = cx + outer * aw * 1.15f;
-            float by = cy + bh * 1.25f + p.BrowRaise * hs;
-            float bthick = (Feminine ? 0.0055f : 0.009f) * hs;
-            float lo = Math.Min(bx0, bx1), hi = Math.Max(bx0, bx1);
-            float Brow(float x)
-            {
-                float t = MathX.Clamp01((x - bx0) / (bx1 - bx0));
-                float inner = (-0.016f * p.BrowAngry + 0.013f * p.BrowWorry) * hs;
-                float outerY = (0.005f * p.BrowAngry - 0.006f * p.BrowWorry) * hs;
-                return by + 0.007f * hs * MathF.Sin(t * MathF.PI) + inner * (1 - t) + outerY * t;
-            }
-            lines.Band(face, lo, hi, 6, x => Brow(x) - bthick * TaperAt(x, bx0, bx1), x => Brow(x) + bthick * TaperAt(x, bx0, bx1) * 0.6f, BrowColor, BrowColor, 0.0036f);
+            var brow = new Brow(eye.Cx - sgn * eye.Aw * 0.75f, eye.Cx + sgn * eye.Aw * 1.15f, eye.Cy + eye.Bh * 1.25f + p.BrowRaise * hs,
+                hs, p.BrowAngry, p.BrowWorry, (Feminine ? 0.0055f : 0.009f) * hs);
+            lines.Band(face, MathF.Min(brow.X0, brow.X1), MathF.Max(brow.X0, brow.X1), 6, brow, BrowColor, BrowColor, 0.0036f);
 
-            // Cheeks.
             float bl = p.Blush;
-            lines.Ellipse(face, sgn * 0.088f * hs, -0.058f * hs, 0.024f * hs * bl, 0.011f * hs * bl, 6,
-                new Color(1f, 0.62f, 0.66f), new Color(1f, 0.55f, 0.6f), 0.0012f, null);
+            lines.Ellipse(face, new Oval(sgn * 0.088f * hs, -0.058f * hs, 0.024f * hs * bl, 0.011f * hs * bl, null), 6,
+                new Color(1f, 0.62f, 0.66f), new Color(1f, 0.55f, 0.6f), 0.0012f);
         }
 
         // The nose is a small shaded dot.
-        lines.Ellipse(face, 0, -0.045f * hs, 0.0045f * hs, 0.003f * hs, 4, new Color(0.86f, 0.6f, 0.55f), new Color(0.8f, 0.52f, 0.48f), 0.0012f, null);
+        lines.Ellipse(face, new Oval(0, -0.045f * hs, 0.0045f * hs, 0.003f * hs, null), 4, new Color(0.86f, 0.6f, 0.55f), new Color(0.8f, 0.52f, 0.48f), 0.0012f);
 
         // Mouth: a curve that smiles or frowns, opening downward; amazed rounds it to an O.
-        float mw = 0.032f * hs * p.MouthWidth;
-        float my = -0.088f * hs;
-        float open = p.MouthOpen;
-        float smile = p.MouthSmile;
-        float round = p.MouthRound;
-        float Curve(float x)
-        {
-            float s = x / mw;
-            return my + smile * 0.012f * hs * (s * s - 0.35f);
-        }
-        float Upper(float x)
-        {
-            float s = x / mw;
-            float e = MathX.Clamp01(1 - s * s);
-            return Curve(x) + 0.0018f * hs + open * (0.004f + round * 0.01f) * hs * MathF.Pow(e, 0.6f);
-        }
-        float Lower(float x)
-        {
-            float s = x / mw;
-            float e = MathX.Clamp01(1 - s * s);
-            return Curve(x) - 0.0018f * hs - open * (0.026f + round * 0.006f) * hs * MathF.Pow(e, 0.7f);
-        }
+        var mouth = new Mouth(0.032f * hs * p.MouthWidth, -0.088f * hs, hs, p.MouthSmile, p.MouthOpen, p.MouthRound);
         var lip = LipColor;
-        var inside = Color.Lerp(lip, new Color(0.93f, 0.45f, 0.5f), open);
-        lines.Band(face, -mw, mw, 10, Lower, Upper, inside, new Color(lip.R * 0.6f, lip.G * 0.5f, lip.B * 0.5f), 0.0016f);
+        var inside = Color.Lerp(lip, new Color(0.93f, 0.45f, 0.5f), p.MouthOpen);
+        lines.Band(face, -mouth.Width, mouth.Width, 10, mouth, inside, new Color(lip.R * 0.6f, lip.G * 0.5f, lip.B * 0.5f), 0.0016f);
+    }
+
+    // The face's curves, as small structs so reshaping a face allocates nothing.
+    private interface ICurves
+    {
+        float Lower(float x);
+        float Upper(float x);
+    }
+
+    /// <summary>One eye's opening: a flat-topped upper lid and a round lower lid; the upper comes down as the eye closes.</summary>
+    private readonly struct EyeShape(float cx, float cy, float aw, float bh, float close)
+    {
+        public float Cx => cx;
+        public float Cy => cy;
+        public float Aw => aw;
+        public float Bh => bh;
+
+        public float Top(float x) => cy + bh * MathF.Pow(MathX.Clamp01(1 - Sq((x - cx) / aw)), 0.3f) * 0.85f;
+        public float Bottom(float x) => cy - bh * MathF.Sqrt(MathX.Clamp01(1 - Sq((x - cx) / aw))) * 0.75f;
+        public float Lid(float x) => MathX.LerpUnclamped(Top(x), Bottom(x), close);
+        public float LidClamped(float x) => Lid(Math.Clamp(x, cx - aw * 0.999f, cx + aw * 0.999f));
+    }
+
+    private readonly struct Opening(EyeShape eye) : ICurves
+    {
+        public float Lower(float x) => eye.Bottom(x);
+        public float Upper(float x) => eye.Lid(x);
+    }
+
+    /// <summary>An ellipse, its top cut off by an eyelid when given one.</summary>
+    private readonly struct Oval(float cx, float cy, float rx, float ry, EyeShape? lid) : ICurves
+    {
+        public float Cx => cx;
+        public float Rx => rx;
+
+        private float Half(float x)
+        {
+            if (rx <= 1e-6f) return 0f;
+            float u = (x - cx) / rx;
+            return ry * MathF.Sqrt(MathX.Clamp01(1 - u * u));
+        }
+
+        public float Lower(float x) => lid is { } l ? MathF.Min(cy - Half(x), l.Lid(x)) : cy - Half(x);
+        public float Upper(float x) => lid is { } l ? MathF.Min(cy + Half(x), l.Lid(x)) : cy + Half(x);
+    }
+
+    private readonly struct Lashes(EyeShape eye, float thick, float outer, bool feminine) : ICurves
+    {
+        public float Lower(float x) => eye.LidClamped(x) - thick * 0.35f;
+
+        public float Upper(float x)
+        {
+            float u = (x - eye.Cx) / eye.Aw * outer;
+            float flick = feminine ? MathX.Clamp01((u - 0.55f) / 0.5f) * 0.9f * thick : 0f;
+            return eye.LidClamped(x) + thick * (1f - 0.4f * u * u) + flick;
+        }
+    }
+
+    private readonly struct LowerLash(EyeShape eye, float hs) : ICurves
+    {
+        public float Lower(float x) => eye.Bottom(x) - 0.0035f * hs;
+        public float Upper(float x) => eye.Bottom(x) - 0.0012f * hs;
+    }
+
+    private readonly struct Brow(float x0, float x1, float y, float hs, float angry, float worry, float thick) : ICurves
+    {
+        public float X0 => x0;
+        public float X1 => x1;
+
+        private float Mid(float x)
+        {
+            float t = MathX.Clamp01((x - x0) / (x1 - x0));
+            float inner = (-0.016f * angry + 0.013f * worry) * hs;
+            float outerY = (0.005f * angry - 0.006f * worry) * hs;
+            return y + 0.007f * hs * MathF.Sin(t * MathF.PI) + inner * (1 - t) + outerY * t;
+        }
+
+        public float Lower(float x) => Mid(x) - thick * TaperAt(x, x0, x1);
+        public float Upper(float x) => Mid(x) + thick * TaperAt(x, x0, x1) * 0.6f;
+    }
+
+    private readonly struct Mouth(float width, float y, float hs, float smile, float open, float round) : ICurves
+    {
+        public float Width => width;
+
+        private float Curve(float x)
+        {
+            float s = x / width;
+            return y + smile * 0.012f * hs * (s * s - 0.35f);
+        }
+
+        public float Upper(float x)
+        {
+            float s = x / width;
+            return Curve(x) + 0.0018f * hs + open * (0.004f + round * 0.01f) * hs * MathF.Pow(MathX.Clamp01(1 - s * s), 0.6f);
+        }
+
+        public float Lower(float x)
+        {
+            float s = x / width;
+            return Curve(x) - 0.0018f * hs - open * (0.026f + round * 0.006f) * hs * MathF.Pow(MathX.Clamp01(1 - s * s), 0.7f);
+        }
     }
 
     private static float Sq(float v) => v * v;
@@ -281,13 +338,13 @@ public sealed class FaceRig : Behaviour
         }
 
         /// <summary>A band between two curves over x0..x1 (a curve pair that meets has zero area and vanishes).</summary>
-        public void Band(in Surface s, float x0, float x1, int steps, Func<float, float> lower, Func<float, float> upper, Color lowColor, Color highColor, float lift)
+        public void Band<T>(in Surface s, float x0, float x1, int steps, in T curves, Color lowColor, Color highColor, float lift) where T : struct, ICurves
         {
             int start = _updating ? 0 : _pos.Count;
             for (int i = 0; i <= steps; i++)
             {
                 float x = x0 + (x1 - x0) * i / steps;
-                float lo = lower(x), hi = upper(x);
+                float lo = curves.Lower(x), hi = curves.Upper(x);
                 if (hi < lo) hi = lo;
                 Vertex(s, x, lo, lift, lowColor);
                 Vertex(s, x, hi, lift, highColor);
@@ -301,27 +358,7 @@ public sealed class FaceRig : Behaviour
             }
         }
 
-        /// <summary>An ellipse as a band, its top cut off by <paramref name="clamp"/> (the eyelid) when given.</summary>
-        public void Ellipse(in Surface s, float cx, float cy, float rx, float ry, int steps, Color low, Color high, float lift, Func<float, float>? clamp)
-        {
-            float Half(float x)
-            {
-                if (rx <= 1e-6f) return 0f;
-                float u = (x - cx) / rx;
-                return ry * MathF.Sqrt(MathX.Clamp01(1 - u * u));
-            }
-            Band(s, cx - rx, cx + rx, steps,
-                x =>
-                {
-                    float lo = cy - Half(x);
-                    return clamp != null ? MathF.Min(lo, clamp(x)) : lo;
-                },
-                x =>
-                {
-                    float hi = cy + Half(x);
-                    return clamp != null ? MathF.Min(hi, clamp(x)) : hi;
-                },
-                low, high, lift);
-        }
+        public void Ellipse(in Surface s, in Oval oval, int steps, Color low, Color high, float lift) =>
+            Band(s, oval.Cx - oval.Rx, oval.Cx + oval.Rx, steps, oval, low, high, lift);
     }
 }

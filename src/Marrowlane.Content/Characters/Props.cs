@@ -33,7 +33,8 @@ internal static class Props
         var hr = sk.HeadRadii;
         float hs = sk.Shape.HeadSize;
 
-        props[CharacterRig.Basketball] = Prop("Basketball", rh, new Vector3(0.01f, -0.1f, 0.11f), BasketballMesh, skinMaterial);
+        // The ball sits against the palm, so two hands brought together hold it between them.
+        props[CharacterRig.Basketball] = Prop("Basketball", rh, new Vector3(-0.125f, -0.07f, 0.02f), BasketballMesh, skinMaterial);
         props[CharacterRig.Book] = Prop("Book", lh, new Vector3(-0.03f, -0.09f, 0.05f), Cached("Book", () => new MeshKit()
             .Box(Vector3.Zero, new Vector3(0.035f, 0.22f, 0.16f), Palette.Blue)
             .Box(new Vector3(0.001f, 0, 0.004f), new Vector3(0.03f, 0.21f, 0.155f), Palette.Cream)), skinMaterial);

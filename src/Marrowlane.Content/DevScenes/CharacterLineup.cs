@@ -12,20 +12,21 @@ public static class CharacterLineup
 {
     public static readonly SceneDefinition Definition = new("Character_Lineup", Build);
 
-    private sealed record Slot(CharacterLook Look, string Clip, Action<CharacterRig>? Dress = null, float Smile = 0, float Angry = 0, float Amazed = 0, float Focused = 0, float Talk = 0, float Blush = 0);
+    private sealed record Slot(CharacterLook Look, string Clip, Action<CharacterRig>? Dress = null, float Smile = 0, float Angry = 0, float Amazed = 0, float Focused = 0, float Talk = 0, float Blush = 0, float? Yaw = null, string Rest = "Idle");
 
     private static IEnumerable<float> Build(Runtime rt)
     {
         var sun = new SceneObject("Key Light");
-        sun.Transform.Rotation = MathX.Euler(48, 200, 0);
-        sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 0.95f; l.Color = new Color(1f, 0.95f, 0.88f); l.Ambient = new Color(0.42f, 0.42f, 0.55f); });
+        // From above the audience, a little to the left, so faces are lit and shadows fall back across the stage.
+        sun.Transform.Rotation = MathX.Euler(42, 18, 0);
+        sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 0.9f; l.Color = new Color(1f, 0.95f, 0.86f); l.Ambient = new Color(0.5f, 0.46f, 0.52f); });
         Spot(new Vector3(-3.5f, 4f, -1.5f), new Color(1f, 0.78f, 0.55f));
         Spot(new Vector3(3.5f, 4f, -1.5f), new Color(0.75f, 0.8f, 1f));
         Spot(new Vector3(0, 3.2f, 3.2f), new Color(1f, 0.6f, 0.8f));
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 1.75f, -5.6f);
-        cam.Transform.LookAt(new Vector3(0, 0.95f, 0.9f));
+        cam.Transform.Position = new Vector3(0, 1.38f, -4.5f);
+        cam.Transform.LookAt(new Vector3(0, 1.08f, 0.8f));
         cam.AddComponent<Camera>(c => { c.FieldOfView = 50f; c.ClearColor = new Color(0.09f, 0.08f, 0.16f); });
         cam.AddComponent<AudioListener>();
         yield return 0.1f;
@@ -36,28 +37,26 @@ public static class CharacterLineup
         var front = new Slot[]
         {
             new(Cast.Player(hair: 0, outfit: 0), "Wave", Smile: 100),
-            new(Cast.Player(hair: 3, outfit: 6, hairColor: Palette.Hex("D9B380")), "Greet", Smile: 70, Blush: 40),
-            new(Cast.Player(hair: 1, outfit: 1, hairColor: Palette.Hex("1C1C1C")), "Shoot", r => r.ShowProp(CharacterRig.Basketball, true), Focused: 100),
+            new(Cast.Player(hair: 3, outfit: 6, hairColor: Palette.Hex("D9B380")), "Walk", Smile: 40, Blush: 30),
+            new(Cast.Player(hair: 1, outfit: 1, hairColor: Palette.Hex("1C1C1C")), "Shoot", r => r.ShowProp(CharacterRig.Basketball, true), Focused: 100, Rest: "HoldBall"),
             new(Cast.Player(hair: 2, outfit: 3, hairColor: Palette.Hex("6B4226"), eyeColor: Palette.Hex("3E7F4E")), "Happy", Smile: 100, Talk: 60),
-            new(Cast.Player(hair: 4, outfit: 10, hairColor: Palette.Hex("8E3B22")), "Kick", r => r.ShowProp(CharacterRig.Headband, true), Angry: 80, Focused: 50),
+            new(Cast.Player(hair: 4, outfit: 10, hairColor: Palette.Hex("8E3B22")), "RoundKick", r => r.ShowProp(CharacterRig.Headband, true), Angry: 80, Focused: 50, Rest: "FightIdle"),
             new(Cast.Player(hair: 5, outfit: 8, hairColor: Palette.Hex("5B2A4A"), eyeColor: Palette.Hex("7A4FB0")), "Dance_2", Smile: 90),
             new(Cast.Player(hair: 0, outfit: 11, hairColor: Palette.Hex("2A1B12")), "Cheer_0", r => { r.ShowProp(CharacterRig.SwimCap, true); r.ShowProp(CharacterRig.Goggles, true); r.WearHair(4); }, Amazed: 70, Smile: 60),
-            new(Cast.Player(hair: 2, outfit: 9, hairColor: Palette.Hex("4A2E1E")), "Talk", Talk: 70, Smile: 30),
         };
         var back = new Slot[]
         {
-            new(Cast.Teacher(), "Write", Focused: 60),
-            new(Cast.Classmate(0, girl: false), "Punch", Angry: 60),
+            new(Cast.Teacher(), "Write", Focused: 60, Yaw: 40),
+            new(Cast.Classmate(0, girl: false), "Punch", Angry: 60, Rest: "FightIdle"),
             new(Cast.Classmate(1, girl: true), "Cry", Blush: 80),
+            new(Cast.Player(hair: 2, outfit: 9, hairColor: Palette.Hex("4A2E1E")), "Talk", Talk: 70, Smile: 30),
             new(Cast.Boss(), "FightIdle", Angry: 100),
-            new(Cast.Classmate(3, girl: false), "Think", Focused: 80),
             new(Cast.Coach(), "Point", Talk: 40),
             new(Cast.Spectator(2), "Cheer_1", Smile: 100),
             new(Cast.Classmate(2, girl: true), "Disappointed", Angry: 30, Blush: 20),
-            new(Cast.Spectator(5), "Disappoint_0", Amazed: 80),
         };
 
-        float frontStep = 1.15f;
+        float frontStep = 1.05f;
         for (int i = 0; i < front.Length; i++)
         {
             float x = (i - (front.Length - 1) / 2f) * frontStep;
@@ -74,17 +73,19 @@ public static class CharacterLineup
         yield return 1f;
     }
 
-    private const float RiserHeight = 0.32f;
+    private const float RiserHeight = 0.4f;
 
     private static void Place(Slot s, Vector3 at, float yaw)
     {
-        var rig = CharacterBuilder.Build(s.Look, at, yaw, Controllers.Showcase(s.Clip));
-        // Spins and steps play in place, except a spin, which turns the dancer round and back to the front.
-        rig.Animator!.ApplyRootMotion = s.Clip == "Dance_4";
+        yaw = s.Yaw ?? yaw;
+        var rig = CharacterBuilder.Build(s.Look, at, yaw, Controllers.Showcase(s.Clip, s.Rest));
+        // Steps and lunges play in place.
+        rig.Animator!.ApplyRootMotion = false;
         s.Dress?.Invoke(rig);
         Cast.Expression(rig, s.Talk, s.Angry, s.Smile, s.Focused, s.Amazed, s.Blush);
         rig.SceneObject.AddComponent<IdleBlink>(b => b.Face = rig.Face);
-        if (s.Clip == "Write") Chalkboard(at + new Vector3(0.45f, 0, 0.55f));
+        // The teacher writes with her back half to the hall, the board in front of her.
+        if (s.Clip == "Write") Chalkboard(at + Vector3.Transform(new Vector3(0.12f, 0, 0.62f), MathX.Euler(0, yaw, 0)), yaw);
     }
 
     private static void Stage()
@@ -125,7 +126,13 @@ public static class CharacterLineup
 
         // Footlights along the front edge and a few stars hanging over the back.
         var lamps = new MeshKit();
-        for (int i = 0; i < 14; i++) lamps.Box(new Vector3(-6f + i * 0.92f, 0.02f, -3.3f), new Vector3(0.22f, 0.06f, 0.08f), new Color(1f, 0.9f, 0.6f));
+        for (int i = 0; i < 9; i++)
+        {
+            // Little footlight cans along the front of the stage, pointing up at the cast.
+            var at = new Vector3(-4f + i * 1f, 0, -1.55f);
+            lamps.Box(at + new Vector3(0, 0.05f, 0), new Vector3(0.2f, 0.1f, 0.12f), new Color(0.2f, 0.2f, 0.24f));
+            lamps.Ellipsoid(at + new Vector3(0, 0.1f, 0.03f), new Vector3(0.07f, 0.035f, 0.05f), new Color(1f, 0.9f, 0.62f), 3, 8);
+        }
         for (int i = 0; i < 7; i++)
         {
             var at = new Vector3(-4.5f + i * 1.5f, 3.1f + 0.35f * MathF.Sin(i * 1.7f), 3.1f);
@@ -136,7 +143,7 @@ public static class CharacterLineup
         lampObj.GetComponent<MeshRenderer>()!.Material = new Material("Lamps", MaterialKind.Unlit);
     }
 
-    private static void Chalkboard(Vector3 at)
+    private static void Chalkboard(Vector3 at, float yaw)
     {
         var k = new MeshKit();
         k.Box(new Vector3(0, 1.35f, 0), new Vector3(1.5f, 0.9f, 0.05f), new Color(0.16f, 0.3f, 0.24f));
@@ -147,7 +154,7 @@ public static class CharacterLineup
         for (int s = -1; s <= 1; s += 2) k.Box(new Vector3(s * 0.65f, 0.45f, 0.05f), new Vector3(0.05f, 0.9f, 0.05f), new Color(0.45f, 0.3f, 0.18f));
         var o = Static("Chalkboard", k.ToMesh("Chalkboard"), Color.White);
         o.Transform.Position = at;
-        o.Transform.Rotation = MathX.Euler(0, 200, 0);
+        o.Transform.Rotation = MathX.Euler(0, yaw, 0);
     }
 
     private static void Spot(Vector3 at, Color c)

@@ -131,6 +131,28 @@ public sealed class CharacterModelTests
         Assert.True(Height(copy.Eyes.Mesh!, v => v.X < 0) < before * 0.35f);
     }
 
+    [Fact]
+    public void ReshapingTheFace_AllocatesNothing()
+    {
+        using var rt = NewRuntime();
+        var rig = CharacterBuilder.Build(Cast.Player(), Vector3.Zero);
+        rt.Step(1 / 60f);
+        void Cycle()
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                rig.SetFace(FaceRig.BlinkLeft, i * 2.5f);
+                rig.SetFace(FaceRig.MouthOpen, (i * 7) % 100);
+                rig.SetFace(FaceRig.Angry, i % 2 * 100);
+                rig.FaceRig!.Refresh(false);
+            }
+        }
+        Cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static Func<Vector3, bool> Mouth(CharacterRig rig)
     {
         float below = rig.FaceRig!.HeadCenter.Y - 0.07f * rig.FaceRig.HeadRadii.X / 0.16f;
