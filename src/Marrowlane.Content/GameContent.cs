@@ -12,6 +12,8 @@ public static class GameContent
     public static void Register(SceneCatalog catalog)
     {
         catalog.Add(DevScenes.Courtyard.Definition);
+        catalog.Add(DevScenes.PhysicsYard.Definition);
+        catalog.Add(DevScenes.UiGallery.Definition);
         catalog.Add(DevScenes.CharacterLineup.Definition);
     }
 }

@@ -1,0 +1,198 @@
+using System.Diagnostics;
+using System.Numerics;
+using Marrowlane.Engine.Platform;
+
+namespace Marrowlane.Engine;
+
+/// <summary>
+/// A walkable grid baked from the colliders of <see cref="WalkableLayers"/> inside the bounds (centred on
+/// this object plus <see cref="Center"/>), minus what <see cref="ObstacleLayers"/> colliders cover and a
+/// clearance of <see cref="AgentRadius"/> around obstacles and floor edges. It bakes when first used or on
+/// <see cref="Build"/>; moved geometry needs another <see cref="Build"/>.
+/// </summary>
+public sealed class NavSurface : Behaviour
+{
+    [NonSerialized] private NavGrid? _grid;
+
+    /// <summary>Centre of the bounds relative to this object's position.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>Full size of the baked box in metres; the floor must lie inside it.</summary>
+    public Vector3 Size { get; set; } = new(20f, 6f, 20f);
+
+    /// <summary>Edge of a grid cell in metres.</summary>
+    public float CellSize { get; set; } = 0.25f;
+
+    /// <summary>Clearance kept from obstacles and floor edges.</summary>
+    public float AgentRadius { get; set; } = 0.3f;
+
+    /// <summary>Headroom an agent needs above the floor.</summary>
+    public float AgentHeight { get; set; } = 1.8f;
+
+    /// <summary>Highest step between neighbouring cells an agent walks up.</summary>
+    public float MaxStepHeight { get; set; } = 0.35f;
+
+    /// <summary>Steepest floor in degrees that counts as walkable.</summary>
+    public float MaxSlope { get; set; } = 45f;
+
+    public LayerMask WalkableLayers { get; set; } = LayerMask.GetMask("Default", "Walkable", "Ground");
+
+    public LayerMask ObstacleLayers { get; set; } = LayerMask.GetMask("Obstacle");
+
+    /// <summary>Baked and ready for paths.</summary>
+    public bool IsBuilt => _grid != null;
+
+    /// <summary>Number of cells an agent may stand on (0 until baked).</summary>
+    public int WalkableCellCount => _grid?.WalkableCount ?? 0;
+
+    /// <summary>World-space minimum and maximum corners of the baked box.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            var c = Transform.Position + Center;
+            var half = Vector3.Abs(Size) * 0.5f;
+            return (c - half, c + half);
+        }
+    }
+
+    internal NavGrid? Grid => _grid;
+
+    protected override void OnEnable() => NavigationSystem.Of(Runtime).Add(this);
+
+    protected override void OnDisable() => NavigationSystem.Of(Runtime).Remove(this);
+
+    /// <summary>Bakes (again) from the colliders as they are now.</summary>
+    public void Build()
+    {
+        var sw = Stopwatch.StartNew();
+        var world = PhysicsWorld.Of(Runtime);
+        world.SyncTransforms();
+        float cell = Math.Clamp(CellSize, 0.05f, 5f);
+        var (min, max) = Bounds;
+        int nx = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cell));
+        int nz = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cell));
+        if ((long)nx * nz > 4_000_000)
+        {
+            Log.Warning($"NavSurface '{SceneObject.Name}': {nx} x {nz} cells is too many; raise CellSize or shrink Size. Nothing baked.");
+            _grid = null;
+            return;
+        }
+        var grid = new NavGrid(new Vector3(min.X, 0, min.Z), cell, nx, nz, MathF.Max(0f, MaxStepHeight));
+        var floor = new bool[nx * nz];
+        float depth = max.Y - min.Y;
+        float minUp = MathF.Cos(Math.Clamp(MaxSlope, 0f, 90f) * MathX.Deg2Rad) - 1e-4f;
+        float radius = MathF.Max(AgentRadius, 0.01f);
+        float headroom = MathF.Max(AgentHeight, radius * 2f);
+        int walkMask = WalkableLayers.Value, obstacleMask = ObstacleLayers.Value;
+        for (int z = 0; z < nz; z++)
+        for (int x = 0; x < nx; x++)
+        {
+            var top = new Vector3(min.X + (x + 0.5f) * cell, max.Y, min.Z + (z + 0.5f) * cell);
+            if (!world.Raycast(top, -Vector3.UnitY, depth, walkMask, QueryTriggerInteraction.Ignore, out var hit) || hit.Normal.Y < minUp)
+            {
+                grid.Set(x, z, false, min.Y);
+                continue;
+            }
+            floor[z * nx + x] = true;
+            float h = hit.Point.Y;
+            // Lift the probe a little off the floor so resting on it is not an overlap.
+            var p0 = new Vector3(top.X, h + radius + 0.05f, top.Z);
+            var p1 = new Vector3(top.X, h + MathF.Max(headroom - radius, radius + 0.05f), top.Z);
+            bool blocked = obstacleMask != 0 && world.OverlapCapsule(p0, p1, radius, obstacleMask, QueryTriggerInteraction.Ignore) > 0;
+            grid.Set(x, z, !blocked, h);
+        }
+        Erode(grid, floor, nx, nz, (int)MathF.Ceiling(radius / cell - 0.5f));
+        _grid = grid;
+        Log.Info($"NavSurface '{SceneObject.Name}': baked {nx} x {nz} cells, {grid.WalkableCount} walkable, in {sw.Elapsed.TotalMilliseconds:0} ms.");
+    }
+
+    /// <summary>Keeps agents' centres a radius away from where the floor ends.</summary>
+    private static void Erode(NavGrid grid, bool[] floor, int nx, int nz, int r)
+    {
+        if (r <= 0) return;
+        int r2 = r * r;
+        for (int z = 0; z < nz; z++)
+        for (int x = 0; x < nx; x++)
+        {
+            if (!grid.IsWalkable(x, z)) continue;
+            bool edge = false;
+            for (int dz = -r; dz <= r && !edge; dz++)
+            for (int dx = -r; dx <= r; dx++)
+            {
+                if (dx * dx + dz * dz > r2) continue;
+                int xx = x + dx, zz = z + dz;
+                if ((uint)xx >= (uint)nx || (uint)zz >= (uint)nz || !floor[zz * nx + xx]) { edge = true; break; }
+            }
+            if (edge) grid.Set(x, z, false, grid.HeightAt(x, z));
+        }
+    }
+
+    internal NavGrid? EnsureBuilt()
+    {
+        if (_grid == null) Build();
+        return _grid;
+    }
+
+    /// <summary>The nearest point on the surface within <paramref name="maxDistance"/> (horizontally).</summary>
+    public bool SamplePosition(Vector3 position, out Vector3 onSurface, float maxDistance)
+    {
+        onSurface = position;
+        var g = EnsureBuilt();
+        return g != null && g.Sample(position, maxDistance, out onSurface);
+    }
+
+    /// <summary>Plans a smoothed path; <paramref name="corners"/> is cleared and filled starting at the start point.</summary>
+    public NavPathStatus CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        var g = EnsureBuilt();
+        if (g == null) { corners.Clear(); return NavPathStatus.Invalid; }
+        return g.FindPath(from, to, 1f, corners);
+    }
+
+    /// <summary>Whether an agent may stand at this point (within half a cell).</summary>
+    public bool IsWalkable(Vector3 position)
+    {
+        var g = EnsureBuilt();
+        if (g == null) return false;
+        g.CellOf(position, out int x, out int z);
+        return g.IsWalkable(x, z);
+    }
+
+    internal bool Contains(Vector3 p)
+    {
+        var (min, max) = Bounds;
+        return p.X >= min.X && p.X <= max.X && p.Z >= min.Z && p.Z <= max.Z && p.Y >= min.Y - 1f && p.Y <= max.Y + 1f;
+    }
+
+    internal override void CopyFrom(Component source, CloneMap map)
+    {
+        base.CopyFrom(source, map);
+        _grid = null;
+    }
+}
+
+/// <summary>The navigation surfaces of one runtime.</summary>
+internal sealed class NavigationSystem : EngineSystem
+{
+    private readonly List<NavSurface> _surfaces = new();
+
+    private NavigationSystem(Runtime rt) : base(rt) { }
+
+    public static NavigationSystem Of(Runtime rt) => rt.GetSystem(static r => new NavigationSystem(r));
+
+    public void Add(NavSurface s)
+    {
+        if (!_surfaces.Contains(s)) _surfaces.Add(s);
+    }
+
+    public void Remove(NavSurface s) => _surfaces.Remove(s);
+
+    /// <summary>The first enabled surface whose bounds hold the point, else the first one.</summary>
+    public NavSurface? SurfaceFor(Vector3 p)
+    {
+        for (int i = 0; i < _surfaces.Count; i++)
+            if (_surfaces[i].Contains(p)) return _surfaces[i];
+        return _surfaces.Count > 0 ? _surfaces[0] : null;
+    }
+}

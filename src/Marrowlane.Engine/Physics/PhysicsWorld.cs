@@ -1,0 +1,494 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Marrowlane.Engine.Platform;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Marrowlane.Engine;
+
+/// <summary>A collider's place in the backend world.</summary>
+internal sealed class ColliderProxy
+{
+    public required PhysicsWorld World;
+    public required Collider Collider;
+    public required JBody Body;
+    public required RigidBodyShape Shape;
+    public required bool IsTrigger;
+    /// <summary>The body this solid collider is a shape of; null when it has a static body of its own.</summary>
+    public RigidBody? Owner;
+    /// <summary>For a trigger, the body of its hierarchy (pairs with that body's own colliders are skipped).</summary>
+    public RigidBody? TriggerOwner;
+    public int Version;
+    public Vector3 Scale;
+    public Vector3 LocalOffset;
+    public Quaternion LocalRotation;
+    public bool Removed;
+
+    public bool OwnBody => Owner == null;
+}
+
+/// <summary>
+/// The physics world of one runtime, on Jitter2. Stepped once per fixed step after <c>FixedUpdate</c>:
+/// moved transforms are pushed to their bodies, the world steps, dynamic bodies write their pose back,
+/// then collision-enter and trigger enter/exit hooks run on the behaviours of both objects.
+/// Triggers are found by overlap queries after the step, so they do not depend on bodies being awake.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    internal const float MinSize = 1e-3f;
+
+    // Beyond this a kinematic body jumps instead of sweeping, so a teleport does not fling what it crosses.
+    private const float KinematicSweepLimit = 4f;
+
+    private readonly World _world;
+    private readonly List<RigidBody> _bodies = new();
+    private readonly List<ColliderProxy> _ownBodies = new();
+    private readonly List<ColliderProxy> _compoundChildren = new();
+    private readonly List<ColliderProxy> _triggers = new();
+    private readonly Dictionary<ulong, Collider> _shapeToCollider = new();
+    private readonly List<Collider> _rehome = new();
+    private readonly Action<Arbiter> _onBeginCollide;
+    private float _dampingDt = 0.02f;
+
+    public PhysicsWorld(Runtime runtime) : base(runtime)
+    {
+        _world = new World();
+        _world.SubstepCount = 2;
+        _world.BroadPhaseFilter = new TriggerPairFilter();
+        _onBeginCollide = OnBeginCollide;
+        _rayPre = RayPre;
+        _rayPost = RayPost;
+    }
+
+    /// <summary>The physics world of a runtime, made on first use.</summary>
+    public static PhysicsWorld Of(Runtime runtime) => runtime.GetSystem(static rt => new PhysicsWorld(rt));
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Let resting bodies sleep (on by default; the benchmark turns it off to measure a busy world).</summary>
+    internal bool AllowSleeping
+    {
+        get => _world.AllowDeactivation;
+        set => _world.AllowDeactivation = value;
+    }
+
+    internal int BodyCount => _world.RigidBodies.Count;
+
+    public override void PhysicsStep(float dt)
+    {
+        if (dt <= 0f) return;
+        if (dt != _dampingDt)
+        {
+            _dampingDt = dt;
+            for (int i = 0; i < _bodies.Count; i++) ApplyDamping(_bodies[i]);
+        }
+        PushTransforms(dt);
+        SyncOwnBodies();
+        ApplyPendingForces(dt);
+        _world.Step(dt, false);
+        PullTransforms();
+        SyncOwnBodies();
+        DetectTriggers();
+        DeliverCollisions();
+        DeliverTriggers();
+    }
+
+    /// <summary>Moves bodies and static colliders to their transforms without stepping.</summary>
+    public void SyncTransforms()
+    {
+        PushTransforms(0f);
+        SyncOwnBodies();
+    }
+
+    public override void Dispose()
+    {
+        if (!_world.IsDisposed) _world.Dispose();
+    }
+
+    // Registration
+
+    internal void Register(Collider c)
+    {
+        if (c.Proxy != null || _world.IsDisposed) return;
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        var shape = c.CreateShape(scale, out var shapeRot);
+        var centre = c.Center * scale;
+        RigidBody? owner = c.IsTrigger ? null : FindOwner(c);
+        ColliderProxy p;
+        if (owner != null)
+        {
+            var ot = owner.Transform;
+            var inv = Quaternion.Inverse(ot.Rotation);
+            var offset = Vector3.Transform(t.Position + Vector3.Transform(centre, t.Rotation) - ot.Position, inv);
+            var rot = Quaternion.Normalize(inv * t.Rotation * shapeRot);
+            var placed = Place(shape, offset, rot);
+            p = new ColliderProxy { World = this, Collider = c, Body = owner.Body!, Shape = placed, IsTrigger = false, Owner = owner, LocalOffset = offset, LocalRotation = rot };
+            owner.Body!.AddShape(placed, MassInertiaUpdateMode.Preserve);
+            owner.Attached.Add(c);
+            if (owner.SceneObject != c.SceneObject) _compoundChildren.Add(p);
+            ApplyMass(owner);
+            ApplyMaterialToBody(owner);
+        }
+        else
+        {
+            var placed = Place(shape, centre, shapeRot);
+            var body = _world.CreateRigidBody();
+            body.Position = t.Position;
+            body.Orientation = t.Rotation;
+            body.AddShape(placed);
+            body.MotionType = MotionType.Static;
+            p = new ColliderProxy { World = this, Collider = c, Body = body, Shape = placed, IsTrigger = c.IsTrigger };
+            body.Tag = p;
+            SetMaterial(body, c.Material);
+            _ownBodies.Add(p);
+            if (p.IsTrigger)
+            {
+                p.TriggerOwner = FindOwner(c);
+                _triggers.Add(p);
+            }
+        }
+        p.Version = t.Version;
+        p.Scale = scale;
+        _shapeToCollider[p.Shape.ShapeId] = c;
+        c.Proxy = p;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        var p = c.Proxy;
+        if (p == null) return;
+        c.Proxy = null;
+        if (p.Removed || _world.IsDisposed) return;
+        p.Removed = true;
+        _shapeToCollider.Remove(p.Shape.ShapeId);
+        if (p.Owner != null)
+        {
+            var owner = p.Owner;
+            owner.Attached.Remove(c);
+            if (owner.Body != null && owner.Body.IsValid)
+            {
+                owner.Body.RemoveShape(p.Shape, MassInertiaUpdateMode.Preserve);
+                ApplyMass(owner);
+                ApplyMaterialToBody(owner);
+            }
+            _compoundChildren.Remove(p);
+        }
+        else
+        {
+            _ownBodies.Remove(p);
+            if (p.IsTrigger) _triggers.Remove(p);
+            if (p.Body.IsValid) _world.Remove(p.Body);
+        }
+    }
+
+    /// <summary>Re-creates a collider's shape after its size, centre or kind changed.</summary>
+    internal void Rebuild(Collider c)
+    {
+        Unregister(c);
+        Register(c);
+    }
+
+    internal void Register(RigidBody rb)
+    {
+        if (rb.Body != null || _world.IsDisposed) return;
+        var t = rb.Transform;
+        var body = _world.CreateRigidBody();
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        body.Tag = rb;
+        body.BeginCollide += _onBeginCollide;
+        rb.Body = body;
+        rb.World = this;
+        rb.SyncedVersion = t.Version;
+        _bodies.Add(rb);
+        ApplyMotionType(rb);
+        body.AffectedByGravity = rb.UseGravity;
+        body.EnableCcd = rb.ContinuousCollision;
+        ApplyDamping(rb);
+        ApplyConstraints(rb);
+        ApplyMass(rb);
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.StoredVelocity;
+            body.AngularVelocity = rb.StoredAngularVelocity;
+        }
+        // Solid colliders already live below this body (as static geometry or on a parent body) move onto it.
+        RehomeColliders(rb.SceneObject);
+    }
+
+    internal void Unregister(RigidBody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        if (_world.IsDisposed) { rb.Body = null; rb.World = null; return; }
+        rb.StoreVelocities(body.Velocity, body.AngularVelocity);
+        _rehome.Clear();
+        _rehome.AddRange(rb.Attached);
+        for (int i = 0; i < _rehome.Count; i++) Unregister(_rehome[i]);
+        rb.Attached.Clear();
+        body.BeginCollide -= _onBeginCollide;
+        if (body.IsValid) _world.Remove(body);
+        rb.Body = null;
+        rb.World = null;
+        _bodies.Remove(rb);
+        // Colliders that stay live fall back to static geometry or to a body further up.
+        for (int i = 0; i < _rehome.Count; i++)
+        {
+            var c = _rehome[i];
+            if (!c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy && !c.Destroying) Register(c);
+        }
+        _rehome.Clear();
+    }
+
+    private void RehomeColliders(SceneObject root)
+    {
+        var list = new List<Collider>();
+        root.GetComponentsInChildren(list);
+        foreach (var c in list)
+            if (c.Proxy != null && !c.IsTrigger) Rebuild(c);
+            else if (c.Proxy != null && c.IsTrigger) c.Proxy.TriggerOwner = FindOwner(c);
+    }
+
+    private static RigidBody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<RigidBody>();
+            if (rb != null && rb.Body != null) return rb;
+        }
+        return null;
+    }
+
+    private static RigidBodyShape Place(RigidBodyShape shape, Vector3 offset, Quaternion rotation)
+    {
+        bool moved = offset.LengthSquared() > 1e-12f;
+        bool turned = MathF.Abs(rotation.W) < 0.999999f;
+        if (!moved && !turned) return shape;
+        JQuaternion q = rotation;
+        return new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(q));
+    }
+
+    // Settings pushed to the backend
+
+    internal void ApplyMass(RigidBody rb)
+    {
+        var b = rb.Body;
+        if (b == null || !b.IsValid) return;
+        b.SetMassInertia(rb.Mass);
+    }
+
+    internal void ApplyMotionType(RigidBody rb)
+    {
+        var b = rb.Body;
+        if (b == null) return;
+        b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (rb.IsKinematic)
+        {
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            ApplyMass(rb);
+            b.SetActivationState(true);
+        }
+    }
+
+    internal void ApplyDamping(RigidBody rb)
+    {
+        var b = rb.Body;
+        if (b == null) return;
+        // Drag is per second, the backend's damping a factor per step.
+        float lin = rb.Drag * _dampingDt, ang = rb.AngularDrag * _dampingDt;
+        b.Damping = (Math.Clamp(lin / (1f + lin), 0f, 1f), Math.Clamp(ang / (1f + ang), 0f, 1f));
+    }
+
+    internal void ApplyConstraints(RigidBody rb)
+    {
+        var b = rb.Body;
+        if (b == null) return;
+        var f = rb.Constraints;
+        var m = MotionAxes.None;
+        if ((f & RigidBodyConstraints.FreezePositionX) == 0) m |= MotionAxes.LinearX;
+        if ((f & RigidBodyConstraints.FreezePositionY) == 0) m |= MotionAxes.LinearY;
+        if ((f & RigidBodyConstraints.FreezePositionZ) == 0) m |= MotionAxes.LinearZ;
+        if ((f & RigidBodyConstraints.FreezeRotationX) == 0) m |= MotionAxes.AngularX;
+        if ((f & RigidBodyConstraints.FreezeRotationY) == 0) m |= MotionAxes.AngularY;
+        if ((f & RigidBodyConstraints.FreezeRotationZ) == 0) m |= MotionAxes.AngularZ;
+        b.AllowedMotion = m;
+    }
+
+    internal void ApplyMaterial(Collider c)
+    {
+        var p = c.Proxy;
+        if (p == null) return;
+        if (p.Owner != null) ApplyMaterialToBody(p.Owner);
+        else SetMaterial(p.Body, c.Material);
+    }
+
+    /// <summary>A body with several colliders takes the grippiest and bounciest of their materials.</summary>
+    private static void ApplyMaterialToBody(RigidBody rb)
+    {
+        var b = rb.Body;
+        if (b == null || !b.IsValid) return;
+        float friction = 0f, bounce = 0f;
+        bool any = false;
+        foreach (var c in rb.Attached)
+        {
+            friction = MathF.Max(friction, c.Material?.Friction ?? PhysicsMaterial.DefaultFriction);
+            bounce = MathF.Max(bounce, c.Material?.Bounciness ?? 0f);
+            any = true;
+        }
+        if (!any) friction = PhysicsMaterial.DefaultFriction;
+        b.Friction = MathF.Max(0f, friction);
+        b.Restitution = Math.Clamp(bounce, 0f, 1f);
+    }
+
+    private static void SetMaterial(JBody b, PhysicsMaterial? m)
+    {
+        b.Friction = MathF.Max(0f, m?.Friction ?? PhysicsMaterial.DefaultFriction);
+        b.Restitution = Math.Clamp(m?.Bounciness ?? 0f, 0f, 1f);
+    }
+
+    // Transform sync
+
+    private void PushTransforms(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var t = rb.Transform;
+            if (t.Version == rb.SyncedVersion) continue;
+            var b = rb.Body!;
+            Vector3 pos = t.Position;
+            Quaternion rot = t.Rotation;
+            Vector3 current = b.Position;
+            if (rb.IsKinematic && dt > 0f && Vector3.Distance(pos, current) < KinematicSweepLimit)
+            {
+                // Sweep there over the step so dynamic bodies in the way are pushed, not overlapped.
+                b.Velocity = (pos - current) / dt;
+                _kinematicMoving.Add(rb);
+            }
+            else
+            {
+                b.Position = pos;
+            }
+            b.Orientation = rot;
+            rb.SyncedVersion = t.Version;
+            CheckScale(rb);
+        }
+        for (int i = 0; i < _compoundChildren.Count; i++)
+        {
+            var p = _compoundChildren[i];
+            var t = p.Collider.Transform;
+            if (t.Version == p.Version) continue;
+            p.Version = t.Version;
+            var ot = p.Owner!.Transform;
+            var inv = Quaternion.Inverse(ot.Rotation);
+            var scale = t.LossyScale;
+            var offset = Vector3.Transform(t.Position + Vector3.Transform(p.Collider.Center * scale, t.Rotation) - ot.Position, inv);
+            if (Vector3.DistanceSquared(offset, p.LocalOffset) > 1e-8f || scale != p.Scale || MathX.Angle(inv * t.Rotation, p.LocalRotation) > 0.05f)
+                _rebuildQueue.Add(p.Collider);
+        }
+        FlushRebuilds();
+    }
+
+    private readonly List<RigidBody> _kinematicMoving = new();
+    private readonly List<Collider> _rebuildQueue = new();
+
+    private void CheckScale(RigidBody rb)
+    {
+        for (int i = 0; i < rb.Attached.Count; i++)
+        {
+            var c = rb.Attached[i];
+            if (c.Proxy != null && c.Transform.LossyScale != c.Proxy.Scale) _rebuildQueue.Add(c);
+        }
+    }
+
+    private void FlushRebuilds()
+    {
+        if (_rebuildQueue.Count == 0) return;
+        for (int i = 0; i < _rebuildQueue.Count; i++)
+            if (_rebuildQueue[i].Proxy != null) Rebuild(_rebuildQueue[i]);
+        _rebuildQueue.Clear();
+    }
+
+    private void SyncOwnBodies()
+    {
+        for (int i = 0; i < _ownBodies.Count; i++)
+        {
+            var p = _ownBodies[i];
+            var t = p.Collider.Transform;
+            if (t.Version == p.Version) continue;
+            p.Version = t.Version;
+            if (t.LossyScale != p.Scale) { _rebuildQueue.Add(p.Collider); continue; }
+            p.Body.Position = t.Position;
+            p.Body.Orientation = t.Rotation;
+        }
+        FlushRebuilds();
+    }
+
+    private void ApplyPendingForces(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.HasPending) continue;
+            rb.HasPending = false;
+            var dv = rb.PendingAcceleration * dt + rb.PendingVelocityChange;
+            rb.PendingAcceleration = Vector3.Zero;
+            rb.PendingVelocityChange = Vector3.Zero;
+            if (rb.IsKinematic) continue;
+            var b = rb.Body!;
+            b.Velocity = (Vector3)b.Velocity + dv;
+        }
+    }
+
+    private void PullTransforms()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body!;
+            if (rb.IsKinematic) continue;
+            if (!b.IsActive) continue;
+            rb.Transform.SetPositionAndRotation(b.Position, b.Orientation);
+            rb.SyncedVersion = rb.Transform.Version;
+        }
+        for (int i = 0; i < _kinematicMoving.Count; i++)
+        {
+            var rb = _kinematicMoving[i];
+            var b = rb.Body;
+            if (b == null || !b.IsValid) continue;
+            b.Velocity = JVector.Zero;
+            rb.Transform.Position = b.Position;
+            rb.SyncedVersion = rb.Transform.Version;
+        }
+        _kinematicMoving.Clear();
+    }
+
+    /// <summary>Skips contacts for pairs with a trigger: triggers are found by overlap queries instead.</summary>
+    private sealed class TriggerPairFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => !IsTrigger(proxyA) && !IsTrigger(proxyB);
+
+        private static bool IsTrigger(IDynamicTreeProxy p) => p is RigidBodyShape s && s.RigidBody.Tag is ColliderProxy { IsTrigger: true };
+    }
+
+    private void Report(Exception e, Behaviour b)
+    {
+        string name;
+        try { name = b.SceneObject.Name; } catch (InvalidOperationException) { name = "?"; }
+        Runtime.LogSink.Write(LogLevel.Error, $"{b.GetType().Name} on '{name}': {e}");
+    }
+}
