@@ -16,5 +16,6 @@ public static class GameContent
         catalog.Add(DevScenes.UiGallery.Definition);
         catalog.Add(DevScenes.EffectsStage.Definition);
         catalog.Add(DevScenes.CharacterLineup.Definition);
+        catalog.Add(School.SchoolScene.Definition);
     }
 }
