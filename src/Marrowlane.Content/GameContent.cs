@@ -17,5 +17,6 @@ public static class GameContent
         catalog.Add(DevScenes.EffectsStage.Definition);
         catalog.Add(DevScenes.CharacterLineup.Definition);
         catalog.Add(School.SchoolScene.Definition);
+        catalog.Add(Gameplay.GameplayScene.Definition);
     }
 }
