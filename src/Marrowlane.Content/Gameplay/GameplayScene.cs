@@ -19,7 +19,7 @@ public static class GameplayScene
     private static readonly int ObstacleLayer = LayerMask.NameToLayer("Obstacle");
     private static readonly int PlayerLayer = LayerMask.NameToLayer("Player");
 
-    private static IEnumerable<float> Build(Runtime rt)
+    private static IEnumerable<float> Build(Runtime _)
     {
         // The game manager comes first, so the managers below find it when they are created.
         var gm = new SceneObject("GameManager").AddComponent<GameManager>();
@@ -28,7 +28,7 @@ public static class GameplayScene
         CameraRig();
         yield return 0.3f;
 
-        gm.Player = Player(rt);
+        gm.Player = Player();
         yield return 0.8f;
 
         OnScreenControls.Build(gm.Player.GetComponent<SprintInput>()!);
@@ -86,7 +86,7 @@ public static class GameplayScene
         return rig;
     }
 
-    private static Animator Player(Runtime rt)
+    private static Animator Player()
     {
         var model = PlayerLook.Build(SchoolMap.PlayerSpawn, SchoolMap.PlayerSpawnYaw);
         var root = model.Root;
@@ -111,7 +111,7 @@ public static class GameplayScene
             c.m_AirMovementSpeed = 4.5f;
             c.m_RunMovementSpeed = new MinMax(2f, 5f);
             c.m_LeanAngle = 8f;
-            c.m_Grounder = PlayerGrounder;
+            c.m_Grounder = PlayerGrounder();
             c.GroundMask = 1 << GroundLayer;
             c.ForwardMask = 1 << ObstacleLayer;
             c.ForwarCastHeight = 0.6f;
@@ -123,8 +123,8 @@ public static class GameplayScene
         return model.RootAnimator;
     }
 
-    /// <summary>One ground-probe asset for the player: the centre and four points just beyond the capsule.</summary>
-    public static readonly Grounder PlayerGrounder = new()
+    /// <summary>The player's ground-probe asset: the centre and four points round the capsule's footprint, the front one furthest out so steps are met early.</summary>
+    public static Grounder PlayerGrounder() => new()
     {
         PositionSpeed = 15f,
         GroundCheckOffset = new[]

@@ -14,7 +14,7 @@ public static class SchoolScene
 
     public static readonly SceneDefinition Definition = new(Name, Build);
 
-    private static IEnumerable<float> Build(Runtime rt)
+    private static IEnumerable<float> Build(Runtime _)
     {
         var kit = new SchoolKit();
         var root = SchoolKit.Group("School").Transform;
