@@ -18,15 +18,48 @@ public static class Singleton<T> where T : Component
 
     /// <summary>
     /// The accessor with fallback: the stored instance if it is alive, else the first active component of the
-    /// class in the loaded scenes (or null), which is stored and returned.
+    /// class in the loaded scenes (or null), which is stored and returned. While a scene is activating, its objects
+    /// that are about to become active count too, so a manager created early in the scene finds one created later.
     /// </summary>
     public static T? WithFallback()
     {
         var rt = Runtime.Current;
         if (rt == null) return null;
         var slot = SlotOf(rt);
-        if (!EngineObject.IsAlive(slot.Instance)) slot.Instance = rt.FindObjectOfType<T>();
+        if (!EngineObject.IsAlive(slot.Instance)) slot.Instance = rt.FindObjectOfType<T>() ?? FindActivating(rt);
         return slot.Instance;
+    }
+
+    /// <summary>An enabled component on an object of an activated scene that is active itself, as are its parents.</summary>
+    private static T? FindActivating(Runtime rt)
+    {
+        var scenes = rt.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            if (!scenes[s].IsActivated) continue;
+            var roots = scenes[s].RootObjects;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var found = FindIn(roots[i]);
+                if (found != null) return found;
+            }
+        }
+        return null;
+    }
+
+    private static T? FindIn(SceneObject o)
+    {
+        if (o.IsDestroyed || !o.ActiveSelf) return null;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && !t.IsDestroyed && (t is not Behaviour b || b.Enabled)) return t;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindIn(children[i].SceneObject);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     /// <summary>The plain accessor: the stored reference as it is, even when empty or destroyed (a destroyed one compares equal to null).</summary>

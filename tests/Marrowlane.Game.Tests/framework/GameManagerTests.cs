@@ -202,6 +202,25 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_manager_created_before_the_game_manager_in_the_same_scene_still_finds_it_and_starts_from_its_list()
+    {
+        static IEnumerable<float> Build(Runtime _)
+        {
+            var free = new SceneObject("FreeLook").AddComponent<FreeLookCamera>();
+            new SceneObject("Cameras").AddComponent<CameraManager>(m => m.MainCamera = free);
+            new SceneObject("GameManager").AddComponent<GameManager>();
+            yield return 1f;
+        }
+        _rt.Catalog.Add("Early Manager", Build);
+        _rt.LoadSceneNow("Early Manager");
+        var gm = GameManager.Instance;
+        Assert.Equal("GameManager", gm.Name);
+        Assert.Same(CameraManager.Instance, Assert.Single(gm.m_InitAllBehavior!.GetInvocationList()).Target);
+        _rt.Frames(1);
+        Assert.True(string.IsNullOrEmpty(CameraManager.Instance.MainCamera!.XAxis.InputAxisName), "the early manager's Init did not run");
+    }
+
+    [Fact]
     public void SetPlayerPosition_takes_the_references_world_position_and_rotation()
     {
         var gm = NewGameManager();
