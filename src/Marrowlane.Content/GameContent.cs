@@ -13,6 +13,7 @@ public static class GameContent
     {
         catalog.Add(DevScenes.Courtyard.Definition);
         catalog.Add(DevScenes.PhysicsYard.Definition);
+        catalog.Add(DevScenes.UiGallery.Definition);
         catalog.Add(DevScenes.EffectsStage.Definition);
     }
 }

@@ -54,11 +54,11 @@ public readonly struct CameraBlend : IEquatable<CameraBlend>
         return Style switch
         {
             CameraBlendStyle.Cut => 1f,
-            CameraBlendStyle.EaseInOut => Easing.Hermite(t, 0f, 0f),
-            CameraBlendStyle.EaseIn => Easing.Hermite(t, 1f, 0f),
-            CameraBlendStyle.EaseOut => Easing.Hermite(t, 0f, 1f),
-            CameraBlendStyle.HardIn => Easing.Hermite(t, 0f, Easing.RightAngle),
-            CameraBlendStyle.HardOut => Easing.Hermite(t, Easing.RightAngle, 0f),
+            CameraBlendStyle.EaseInOut => BlendCurves.Hermite(t, 0f, 0f),
+            CameraBlendStyle.EaseIn => BlendCurves.Hermite(t, 1f, 0f),
+            CameraBlendStyle.EaseOut => BlendCurves.Hermite(t, 0f, 1f),
+            CameraBlendStyle.HardIn => BlendCurves.Hermite(t, 0f, BlendCurves.RightAngle),
+            CameraBlendStyle.HardOut => BlendCurves.Hermite(t, BlendCurves.RightAngle, 0f),
             CameraBlendStyle.Custom when Curve != null => Curve(t),
             _ => t,
         };
@@ -103,7 +103,7 @@ public struct CameraState
 }
 
 /// <summary>Curves shared by camera blends and timeline tweens.</summary>
-internal static class Easing
+internal static class BlendCurves
 {
     /// <summary>The steep tangent of the "hard" curves (a right angle in radians, as a slope).</summary>
     public const float RightAngle = MathF.PI / 2f;

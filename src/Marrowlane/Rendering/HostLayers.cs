@@ -6,5 +6,6 @@ internal static class HostLayers
     public static IEnumerable<IHostLayer> Create()
     {
         yield return new ParticleLayer();
+        yield return new UiLayer();
     }
 }

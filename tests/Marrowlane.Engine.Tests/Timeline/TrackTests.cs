@@ -373,4 +373,32 @@ public sealed class TrackTests
         Assert.Equal(28f, caption.FontSize);
         Assert.Equal(Color.White, caption.Color);
     }
+
+    [Fact]
+    public void FaderAndTextTracks_DriveTheUiImageAndText()
+    {
+        using var rt = TestRuntime.Create();
+        var canvas = new SceneObject("HUD");
+        canvas.AddComponent<Canvas>();
+        var fadeObj = new SceneObject("Fade", canvas.Transform);
+        var image = fadeObj.AddComponent<Image>(i => i.Color = Color.Clear);
+        var labelObj = new SceneObject("Caption", canvas.Transform);
+        var label = labelObj.AddComponent<Text>(t => { t.Value = "Level 1"; t.FontSize = 30; });
+        var asset = new TimelineAsset { FixedDuration = 2 };
+        var fade = asset.AddTrack<ScreenFaderTrack>("Fade");
+        fade.AddClip(0, 2, new ScreenFaderClip()).EaseIn = 2;
+        var text = asset.AddTrack<TextSwitcherTrack>("Caption");
+        text.AddClip(0.5, 1, new TextSwitcherClip { Text = "Later that day", FontSize = 36 });
+        var p = Player(asset);
+        p.SetBinding("Fade", image);
+        p.SetBinding("Caption", label);
+        PlayTo(rt, p, 1.0);
+        Assert.Equal(new Color(0, 0, 0, 0.5f), image.Color);
+        Assert.Equal("Later that day", label.Value);
+        Assert.Equal(36f, label.FontSize);
+        p.Stop();
+        Assert.Equal(Color.Clear, image.Color);
+        Assert.Equal("Level 1", label.Value);
+        Assert.Equal(30f, label.FontSize);
+    }
 }
