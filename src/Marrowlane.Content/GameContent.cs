@@ -15,5 +15,6 @@ public static class GameContent
         catalog.Add(DevScenes.PhysicsYard.Definition);
         catalog.Add(DevScenes.UiGallery.Definition);
         catalog.Add(DevScenes.EffectsStage.Definition);
+        catalog.Add(DevScenes.CharacterLineup.Definition);
     }
 }

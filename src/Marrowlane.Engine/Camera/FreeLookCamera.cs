@@ -134,7 +134,7 @@ public sealed class FreeLookCamera : VirtualCameraBase
         var look = LookAt ?? follow;
         if (follow == null) return new CameraState(Transform.Position, Transform.Rotation, FieldOfView);
         var target = follow.Position;
-        _followPoint = snap ? target : _followPoint + (target - _followPoint) * BlendCurves.DampFactor(FollowDamping, dt);
+        _followPoint = snap ? target : _followPoint + (target - _followPoint) * Easing.DampFactor(FollowDamping, dt);
         var pos = _followPoint + OrbitOffset;
         var aimAt = (look != null ? look.Position : _followPoint) + LookAtOffset;
         if (Obstruction != null) pos = Obstruction(aimAt, pos);

@@ -57,7 +57,7 @@ public sealed class VirtualCamera : VirtualCameraBase
                 var inv = Quaternion.Inverse(frame);
                 var gap = Vector3.Transform(desired - pos, inv);
                 var d = FollowDamping;
-                gap = new Vector3(gap.X * BlendCurves.DampFactor(d.X, dt), gap.Y * BlendCurves.DampFactor(d.Y, dt), gap.Z * BlendCurves.DampFactor(d.Z, dt));
+                gap = new Vector3(gap.X * Easing.DampFactor(d.X, dt), gap.Y * Easing.DampFactor(d.Y, dt), gap.Z * Easing.DampFactor(d.Z, dt));
                 pos += Vector3.Transform(gap, frame);
             }
         }

@@ -84,8 +84,8 @@ public abstract class VirtualCameraBase : Behaviour
         if (!snap)
         {
             YawPitch(Vector3.Transform(Vector3.UnitZ, current), out float cy, out float cp);
-            yaw = cy + MathX.DeltaAngle(cy, yaw) * BlendCurves.DampFactor(horizontalDamping, dt);
-            pitch = cp + (pitch - cp) * BlendCurves.DampFactor(verticalDamping, dt);
+            yaw = cy + MathX.DeltaAngle(cy, yaw) * Easing.DampFactor(horizontalDamping, dt);
+            pitch = cp + (pitch - cp) * Easing.DampFactor(verticalDamping, dt);
         }
         return MathX.Euler(pitch, yaw, 0f);
     }

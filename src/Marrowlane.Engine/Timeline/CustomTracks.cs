@@ -374,9 +374,9 @@ public sealed class TransformTweenClip
         t = Math.Clamp(t, 0f, 1f);
         return Type switch
         {
-            TransformTweenType.Deceleration => BlendCurves.Hermite(t, BlendCurves.RightAngle, 0f),
-            TransformTweenType.Harmonic => BlendCurves.Hermite(t, 0f, 0f),
-            TransformTweenType.Custom => BlendCurves.Hermite(t, CustomStartingSpeed, CustomEndingSpeed),
+            TransformTweenType.Deceleration => Easing.Hermite(t, Easing.RightAngle, 0f),
+            TransformTweenType.Harmonic => Easing.Hermite(t, 0f, 0f),
+            TransformTweenType.Custom => Easing.Hermite(t, CustomStartingSpeed, CustomEndingSpeed),
             _ => t,
         };
     }
