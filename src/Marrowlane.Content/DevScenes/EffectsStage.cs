@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Marrowlane.Content.Characters;
 using Marrowlane.Engine;
 
 namespace Marrowlane.Content.DevScenes;
@@ -88,6 +89,9 @@ public static class EffectsStage
         performer.AddComponent<ShadowBlob>(b => { b.Radius = 0.45f; b.Offset = new Vector3(0, 0.9f, 0); });
         performer.AddComponent<Circler>();
 
+        var classmate = CharacterBuilder.Build(Cast.Classmate(1, girl: true), new Vector3(1.4f, 0.4f, 3.6f), 180f, Controllers.Showcase("Idle"));
+        yield return 0.5f;
+
         var fountain = new SceneObject("Fountain");
         fountain.Transform.Position = new Vector3(-2.8f, 0.4f, 0.8f);
         fountain.Transform.Rotation = MathX.Euler(-90, 0, 0);
@@ -154,6 +158,10 @@ public static class EffectsStage
         glow.AddClip(1, 2, new MaterialEmissionClip { EmissionColor = new Color(1.6f, 1.3f, 0.4f) }).EaseIn = 0.5;
         var slow = asset.AddTrack<TimeDilationTrack>("Slow Motion");
         slow.AddClip(2.0, 0.8, new TimeDilationClip { TimeScale = 0.3f });
+        // Bound by its stream name, as cutscenes bind the player's model.
+        var acting = asset.AddTrack<AnimationTrack>("Player");
+        acting.AddClip(0.3, 2.0, Clips.Get("Wave"));
+        acting.AddClip(1.9, 2.1, Clips.Get("Talk"));
         var signals = asset.AddTrack<SignalTrack>("Signals");
         signals.AddSignal(1.2, "Sparks", () => { sparkFx.Emit(80); shaker.GenerateImpulse(); });
         signals.AddSignal(3.0, "Sparks", () => { sparkFx.Emit(50); shaker.GenerateImpulse(0.6f); });
@@ -181,6 +189,7 @@ public static class EffectsStage
         player.SetBinding(glow, orbRenderer);
         player.SetBinding(fader, fadeImage);
         player.SetBinding(captions, caption);
+        if (classmate.Animator != null) player.SetBinding("Player", classmate.Animator);
 
         director.AddComponent<StageDirector>(d =>
         {
