@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Marrowlane.Content.Characters;
 using Marrowlane.Engine;
 
 namespace Marrowlane.Content.DevScenes;
@@ -88,6 +89,9 @@ public static class EffectsStage
         performer.AddComponent<ShadowBlob>(b => { b.Radius = 0.45f; b.Offset = new Vector3(0, 0.9f, 0); });
         performer.AddComponent<Circler>();
 
+        var classmate = CharacterBuilder.Build(Cast.Classmate(1, girl: true), new Vector3(1.4f, 0.4f, 3.6f), 180f, Controllers.Showcase("Idle"));
+        yield return 0.5f;
+
         var fountain = new SceneObject("Fountain");
         fountain.Transform.Position = new Vector3(-2.8f, 0.4f, 0.8f);
         fountain.Transform.Rotation = MathX.Euler(-90, 0, 0);
@@ -154,9 +158,27 @@ public static class EffectsStage
         glow.AddClip(1, 2, new MaterialEmissionClip { EmissionColor = new Color(1.6f, 1.3f, 0.4f) }).EaseIn = 0.5;
         var slow = asset.AddTrack<TimeDilationTrack>("Slow Motion");
         slow.AddClip(2.0, 0.8, new TimeDilationClip { TimeScale = 0.3f });
+        // Bound by its stream name, as cutscenes bind the player's model.
+        var acting = asset.AddTrack<AnimationTrack>("Player");
+        acting.AddClip(0.3, 2.0, Clips.Get("Wave"));
+        acting.AddClip(1.9, 2.1, Clips.Get("Talk"));
         var signals = asset.AddTrack<SignalTrack>("Signals");
         signals.AddSignal(1.2, "Sparks", () => { sparkFx.Emit(80); shaker.GenerateImpulse(); });
         signals.AddSignal(3.0, "Sparks", () => { sparkFx.Emit(50); shaker.GenerateImpulse(0.6f); });
+
+        var hud = new SceneObject("Stage Canvas").AddComponent<Canvas>();
+        var captionObj = new SceneObject("Caption", hud.Transform);
+        captionObj.AddComponent<UiRect>(r => r.Place(new Vector2(0, 1), new Vector2(900, 60), new Vector2(32, -24)));
+        var caption = captionObj.AddComponent<Text>(t => { t.FontSize = 34; t.Color = new Color(1f, 0.97f, 0.9f); t.Bold = true; t.Shadow = true; });
+        var fadeObj = new SceneObject("Fade", hud.Transform);
+        fadeObj.AddComponent<UiRect>(r => r.Stretch());
+        var fadeImage = fadeObj.AddComponent<Image>(i => { i.Color = Color.Clear; i.RaycastTarget = false; });
+        var fader = asset.AddTrack<ScreenFaderTrack>("Fade");
+        fader.AddClip(0, 0.5, new ScreenFaderClip()).EaseOut = 0.5;
+        fader.AddClip(3.5, 0.5, new ScreenFaderClip()).EaseIn = 0.5;
+        var captions = asset.AddTrack<TextSwitcherTrack>("Caption");
+        captions.AddClip(0, 1.8, new TextSwitcherClip { Text = "Cutscene: a walk across the stage", FontSize = 34, Color = new Color(1f, 0.85f, 0.95f) });
+        captions.AddClip(1.8, 2.2, new TextSwitcherClip { Text = "Cutscene: slow motion, sparks", FontSize = 34, Color = new Color(1f, 0.9f, 0.6f) });
 
         var director = new SceneObject("Director");
         var player = director.AddComponent<TimelinePlayer>(p => { p.Asset = asset; p.UpdateMode = TimelineUpdateMode.UnscaledGameTime; });
@@ -165,11 +187,15 @@ public static class EffectsStage
         player.SetBinding(walk, performer.Transform);
         player.SetBinding(show, banner);
         player.SetBinding(glow, orbRenderer);
+        player.SetBinding(fader, fadeImage);
+        player.SetBinding(captions, caption);
+        if (classmate.Animator != null) player.SetBinding("Player", classmate.Animator);
 
         director.AddComponent<StageDirector>(d =>
         {
             d.Brain = brain; d.Wide = wide; d.Close = close; d.Orbit = orbit; d.Timeline = player;
             d.Profile = post.Profile!; d.Motion = motion; d.Radial = radial; d.Ripple = ripple; d.Performer = performer.GetComponent<Circler>();
+            d.Caption = caption;
         });
         yield return 1f;
     }
@@ -242,6 +268,7 @@ public static class EffectsStage
         public RadialBlur Radial = null!;
         public WaterRipple Ripple = null!;
         public Circler? Performer;
+        public Text? Caption;
 
         protected override void Start() => StartRoutine(Loop());
 
@@ -251,11 +278,14 @@ public static class EffectsStage
             {
                 SetEffects(bloom: true, grading: true, vignette: true);
                 Show(null, CameraBlend.Cut);
+                Say("Wide shot (cut)");
                 Orbit.XAxis.InputValue = 0f;
                 yield return Wait.Realtime(2f);
                 Show(Close, CameraBlend.EaseInOut(1.5f));
+                Say("Close shot (ease in-out, 1.5 s)");
                 yield return Wait.Realtime(2f);
                 Show(Orbit, new CameraBlend(CameraBlendStyle.HardOut, 1f));
+                Say("Orbit (hard out, 1 s)");
                 Orbit.XAxis.Speed = 40f;
                 Orbit.XAxis.InputValue = 1f;
                 yield return Wait.Realtime(2f);
@@ -286,6 +316,7 @@ public static class EffectsStage
                 yield return Step("radial blur", () => SetEffects(radial: true));
                 yield return Step("water ripple", () => SetEffects(ripple: true));
                 Log.Info("Effects_Stage: everything on");
+                Say("Everything on");
                 SetEffects(bloom: true, grading: true, vignette: true, motion: true, radial: true, ripple: true);
                 yield return Wait.Realtime(2.5f);
             }
@@ -294,8 +325,14 @@ public static class EffectsStage
         private IEnumerator Step(string name, Action apply)
         {
             Log.Info($"Effects_Stage: {name}");
+            Say(char.ToUpperInvariant(name[0]) + name[1..]);
             apply();
             yield return Wait.Realtime(1.5f);
+        }
+
+        private void Say(string text)
+        {
+            if (Caption != null) Caption.Value = text;
         }
 
         /// <summary>Makes one camera live by priority; null goes back to the wide shot.</summary>

@@ -33,8 +33,8 @@ public sealed class TrackTests
     private sealed class FakeAnimator : Behaviour, ITimelineAnimationTarget
     {
         public readonly List<string> Calls = new();
-        public void SampleTimeline(object clip, double time, object? blendClip, double blendTime, float blendWeight) =>
-            Calls.Add(blendClip == null ? $"{clip}@{time:0.##}" : $"{clip}@{time:0.##}+{blendClip}@{blendTime:0.##}x{blendWeight:0.##}");
+        public void SampleTimeline(AnimationClip clip, double time, AnimationClip? blendClip, double blendTime, float blendWeight) =>
+            Calls.Add(blendClip == null ? $"{clip.Name}@{time:0.##}" : $"{clip.Name}@{time:0.##}+{blendClip.Name}@{blendTime:0.##}x{blendWeight:0.##}");
         public void ReleaseTimeline() => Calls.Add("release");
     }
 
@@ -320,15 +320,15 @@ public sealed class TrackTests
     }
 
     [Fact]
-    public void AnimationTrack_RebindingThePlayerOutput_DrivesTheNewAnimator()
+    public void AnimationTrack_CrossFadesOverlappingClips_AndReleasesAtTheEnd()
     {
         using var rt = TestRuntime.Create();
         var authored = new SceneObject("Stand-in").AddComponent<FakeAnimator>();
         var model = new SceneObject("Player Model").AddComponent<FakeAnimator>();
         var asset = new TimelineAsset { FixedDuration = 4 };
         var track = asset.AddTrack<AnimationTrack>("Player");
-        track.AddClip(0, 2, "Walk").Value.ClipIn = 0.5;
-        track.AddClip(1.5, 1.5, "Wave");
+        track.AddClip(0, 2, new AnimationClip("Walk", 1f, true)).Value.ClipIn = 0.5;
+        track.AddClip(1.5, 1.5, new AnimationClip("Wave", 1f, true));
         var p = Player(asset);
         p.SetBinding(track, authored);
         foreach (var o in p.Outputs)
@@ -372,5 +372,66 @@ public sealed class TrackTests
         Assert.Equal("menu", caption.Value);
         Assert.Equal(28f, caption.FontSize);
         Assert.Equal(Color.White, caption.Color);
+    }
+
+    [Fact]
+    public void FaderAndTextTracks_DriveTheUiImageAndText()
+    {
+        using var rt = TestRuntime.Create();
+        var canvas = new SceneObject("HUD");
+        canvas.AddComponent<Canvas>();
+        var fadeObj = new SceneObject("Fade", canvas.Transform);
+        var image = fadeObj.AddComponent<Image>(i => i.Color = Color.Clear);
+        var labelObj = new SceneObject("Caption", canvas.Transform);
+        var label = labelObj.AddComponent<Text>(t => { t.Value = "Level 1"; t.FontSize = 30; });
+        var asset = new TimelineAsset { FixedDuration = 2 };
+        var fade = asset.AddTrack<ScreenFaderTrack>("Fade");
+        fade.AddClip(0, 2, new ScreenFaderClip()).EaseIn = 2;
+        var text = asset.AddTrack<TextSwitcherTrack>("Caption");
+        text.AddClip(0.5, 1, new TextSwitcherClip { Text = "Later that day", FontSize = 36 });
+        var p = Player(asset);
+        p.SetBinding("Fade", image);
+        p.SetBinding("Caption", label);
+        PlayTo(rt, p, 1.0);
+        Assert.Equal(new Color(0, 0, 0, 0.5f), image.Color);
+        Assert.Equal("Later that day", label.Value);
+        Assert.Equal(36f, label.FontSize);
+        p.Stop();
+        Assert.Equal(Color.Clear, image.Color);
+        Assert.Equal("Level 1", label.Value);
+        Assert.Equal(30f, label.FontSize);
+    }
+
+    [Fact]
+    public void AnimationTrack_BoundByThePlayerStream_PosesTheNewAnimator_AndGivesItsControllerBack()
+    {
+        using var rt = TestRuntime.Create();
+        var idle = new AnimatorController("Idle");
+        idle.AddLayer("Base").AddState("Idle", Animation.Rig.Hold("Idle", 10));
+        var standIn = Animation.Rig.Create(idle, "Stand-in");
+        var model = Animation.Rig.Create(idle, "Player Model");
+        var asset = new TimelineAsset { FixedDuration = 3 };
+        var track = asset.AddTrack<AnimationTrack>("Player");
+        track.AddClip(0, 1.5, Animation.Rig.Hold("Raise", 60));
+        track.AddClip(1, 1.5, Animation.Rig.Hold("Wave", 90));
+        var p = Player(asset);
+        p.SetBinding(track, standIn);
+        Assert.True(p.SetBinding("Player", model));
+
+        PlayTo(rt, p, 0.5);
+        Assert.Equal(60f, Animation.Rig.ArmAngle(model), 1);
+        PlayTo(rt, p, 1.25);
+        Assert.Equal(75f, Animation.Rig.ArmAngle(model), 1);
+        PlayTo(rt, p, 2.0);
+        Assert.Equal(90f, Animation.Rig.ArmAngle(model), 1);
+        Assert.Equal(10f, Animation.Rig.ArmAngle(standIn), 1);
+
+        PlayTo(rt, p, 2.8);
+        rt.Step(0.05f);
+        Assert.Same(idle, model.Controller);
+        Assert.Equal(1f, model.Speed);
+        Assert.Equal(10f, Animation.Rig.ArmAngle(model), 1);
+        p.Stop();
+        Assert.Same(idle, model.Controller);
     }
 }
