@@ -97,6 +97,7 @@ internal static class ComponentCloner
         {
             case null: return null;
             case EngineObject eo: return map.Map.TryGetValue(eo, out var c) ? c : eo;
+            case ICopiedEvent ev: return ev.Copy();
             case Array arr when arr.Rank == 1:
             {
                 var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);

@@ -4,9 +4,11 @@ namespace Marrowlane.Engine;
 /// A list of listeners that content wires (a button's click, an activity's start). Invoking goes over the
 /// listeners as they were when it began, so a listener may add or remove listeners safely.
 /// </summary>
-public sealed class SceneEvent
+public sealed class SceneEvent : ICopiedEvent
 {
     private Action[] _listeners = Array.Empty<Action>();
+
+    object ICopiedEvent.Copy() => new SceneEvent { _listeners = _listeners };
 
     public int ListenerCount => _listeners.Length;
 
@@ -39,9 +41,11 @@ public sealed class SceneEvent
 }
 
 /// <summary>A scene event carrying one value.</summary>
-public sealed class SceneEvent<T>
+public sealed class SceneEvent<T> : ICopiedEvent
 {
     private Action<T>[] _listeners = Array.Empty<Action<T>>();
+
+    object ICopiedEvent.Copy() => new SceneEvent<T> { _listeners = _listeners };
 
     public int ListenerCount => _listeners.Length;
 
@@ -69,4 +73,10 @@ public sealed class SceneEvent<T>
             else rt.GuardAction(() => a(value), "Scene event listener");
         }
     }
+}
+
+/// <summary>An event a copied object gets its own instance of (same listeners, separate list).</summary>
+internal interface ICopiedEvent
+{
+    object Copy();
 }
