@@ -1,0 +1,108 @@
+namespace Marrowlane.Engine;
+
+/// <summary>
+/// Runs the frame's animation phase: every enabled <see cref="Animator"/> in creation order, then the IK solvers
+/// (ground alignment, hand effectors, look-at, hand poses) on the poses just written.
+/// </summary>
+public sealed class AnimationSystem : EngineSystem
+{
+    private readonly OrderedSet<Animator> _animators = new();
+    private readonly OrderedSet<IKSolverComponent> _solvers = new();
+
+    public AnimationSystem(Runtime runtime) : base(runtime) { }
+
+    internal bool GroundProbeNoted;
+
+    /// <summary>Animators updated each frame.</summary>
+    public int AnimatorCount => _animators.Count;
+
+    internal void Add(Animator a) => _animators.Add(a);
+
+    internal void Remove(Animator a) => _animators.Remove(a);
+
+    internal void Add(IKSolverComponent s) => _solvers.Add(s);
+
+    internal void Remove(IKSolverComponent s) => _solvers.Remove(s);
+
+    public override void AnimationPhase()
+    {
+        var time = Runtime.Time;
+        _animators.Commit();
+        for (int i = 0; i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            if (!_animators.IsMember(a)) continue;
+            float dt = a.UseUnscaledTime ? time.UnscaledDeltaTime : time.FrameDeltaTime;
+            try { a.Evaluate(dt); }
+            catch (Exception e) when (!Runtime.Options.RethrowHookExceptions) { Report(a, e); }
+        }
+        _solvers.Commit();
+        float frameDt = time.FrameDeltaTime;
+        for (int pass = 0; pass < IKSolverComponent.Passes; pass++)
+        {
+            for (int i = 0; i < _solvers.Count; i++)
+            {
+                var s = _solvers[i];
+                if (!_solvers.IsMember(s) || s.Pass != pass) continue;
+                try { s.Solve(frameDt); }
+                catch (Exception e) when (!Runtime.Options.RethrowHookExceptions) { Report(s, e); }
+            }
+        }
+    }
+
+    private void Report(Component c, Exception e) =>
+        Runtime.LogSink.Write(Platform.LogLevel.Error, $"{c.GetType().Name} on '{c.SceneObject.Name}': {e}");
+}
+
+/// <summary>Members in creation order; removal during a pass leaves a hole until the next <see cref="Commit"/>.</summary>
+internal sealed class OrderedSet<T> where T : EngineObject
+{
+    private readonly List<T> _items = new();
+    private readonly List<T> _pending = new();
+    private readonly HashSet<T> _members = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<T> _present = new(ReferenceEqualityComparer.Instance);
+    private bool _holes;
+
+    public int Count => _items.Count;
+
+    public T this[int i] => _items[i];
+
+    public bool IsMember(T item) => _members.Contains(item);
+
+    /// <summary>Joins from the next <see cref="Commit"/>, so a pass in progress is not disturbed.</summary>
+    public void Add(T item)
+    {
+        if (!_members.Add(item)) return;
+        if (_present.Add(item)) _pending.Add(item);
+    }
+
+    public void Remove(T item)
+    {
+        if (_members.Remove(item)) _holes = true;
+    }
+
+    public void Commit()
+    {
+        if (_holes)
+        {
+            int w = 0;
+            for (int r = 0; r < _items.Count; r++)
+            {
+                var x = _items[r];
+                if (_members.Contains(x)) _items[w++] = x;
+                else _present.Remove(x);
+            }
+            _items.RemoveRange(w, _items.Count - w);
+            _holes = false;
+        }
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var x = _pending[i];
+            if (!_members.Contains(x)) { _present.Remove(x); continue; }
+            int at = _items.Count;
+            while (at > 0 && _items[at - 1].InstanceId > x.InstanceId) at--;
+            _items.Insert(at, x);
+        }
+        _pending.Clear();
+    }
+}

@@ -1,0 +1,70 @@
+namespace Marrowlane.Engine;
+
+/// <summary>
+/// Code attached to a state of an <see cref="AnimatorController"/>. Hooks, per layer:
+/// <see cref="OnStateEnter"/> on the frame the state starts (a cross-fade into it starts it),
+/// <see cref="OnStateUpdate"/> on each later frame it plays, <see cref="OnStateMove"/> after the root-motion step
+/// of each frame it plays, and <see cref="OnStateExit"/> on the frame it stops (when a cross-fade away ends).
+/// Every animator gets its own copy of the behaviour (see <see cref="Clone"/>), so fields may hold per-character state.
+/// </summary>
+public abstract class StateBehaviour
+{
+    protected internal virtual void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+
+    protected internal virtual void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+
+    protected internal virtual void OnStateMove(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+
+    protected internal virtual void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+
+    /// <summary>The per-animator copy made when an animator takes up the controller; a field-by-field copy by default.</summary>
+    protected internal virtual StateBehaviour Clone() => (StateBehaviour)MemberwiseClone();
+}
+
+/// <summary>A snapshot of a playing state on one layer.</summary>
+public readonly struct AnimatorStateInfo
+{
+    private readonly AnimatorState? _state;
+
+    internal AnimatorStateInfo(AnimatorState? state, float normalizedTime, float length, float speed)
+    {
+        _state = state;
+        NormalizedTime = normalizedTime;
+        Length = length;
+        Speed = speed;
+    }
+
+    /// <summary>The state's name ("" when the layer plays nothing).</summary>
+    public string Name => _state?.Name ?? "";
+
+    /// <summary>Playback position: 0 at the start, 1 at the end of the first pass, growing on with further passes.</summary>
+    public float NormalizedTime { get; }
+
+    /// <summary>Seconds of one pass at the state's speed.</summary>
+    public float Length { get; }
+
+    /// <summary>The state's speed, with its speed parameter applied.</summary>
+    public float Speed { get; }
+
+    public bool Loop => _state?.Motion?.IsLooping ?? false;
+
+    public string Tag => _state?.Tag ?? "";
+
+    public bool IsValid => _state != null;
+
+    /// <summary>True for the state's name or its "Layer.State" path.</summary>
+    public bool IsName(string name)
+    {
+        if (_state == null || name == null) return false;
+        if (name == _state.Name) return true;
+        var layer = _state.Layer.Name;
+        return name.Length == layer.Length + 1 + _state.Name.Length
+            && name.StartsWith(layer, StringComparison.Ordinal)
+            && name[layer.Length] == '.'
+            && name.EndsWith(_state.Name, StringComparison.Ordinal);
+    }
+
+    public bool IsTag(string tag) => _state != null && _state.Tag == tag;
+
+    public override string ToString() => _state == null ? "(none)" : $"{Name} @ {NormalizedTime:0.###}";
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Marrowlane.Engine;
+
+/// <summary>How the view moves from one virtual camera to the next.</summary>
+public enum CameraBlendStyle
+{
+    /// <summary>Instant switch.</summary>
+    Cut,
+    /// <summary>S-shaped: eases out of the old view and into the new one.</summary>
+    EaseInOut,
+    /// <summary>Linear out of the old view, easing into the new one.</summary>
+    EaseIn,
+    /// <summary>Easing out of the old view, linear into the new one.</summary>
+    EaseOut,
+    /// <summary>Easing out of the old view, arriving hard on the new one.</summary>
+    HardIn,
+    /// <summary>Leaving the old view hard, easing into the new one.</summary>
+    HardOut,
+    Linear,
+    /// <summary>The blend's own curve (0..1 to 0..1).</summary>
+    Custom,
+}
+
+/// <summary>A blend definition: a style, a time in seconds and, for <see cref="CameraBlendStyle.Custom"/>, a curve.</summary>
+public readonly struct CameraBlend : IEquatable<CameraBlend>
+{
+    public CameraBlend(CameraBlendStyle style, float time, Func<float, float>? curve = null)
+    {
+        Style = style;
+        Time = float.IsFinite(time) ? MathF.Max(0f, time) : 0f;
+        Curve = curve;
+    }
+
+    public CameraBlendStyle Style { get; }
+
+    /// <summary>Seconds the blend takes (0 for a cut).</summary>
+    public float Time { get; }
+
+    /// <summary>The curve used by <see cref="CameraBlendStyle.Custom"/>; a custom blend without one is linear.</summary>
+    public Func<float, float>? Curve { get; }
+
+    public static CameraBlend Cut => new(CameraBlendStyle.Cut, 0f);
+
+    public static CameraBlend EaseInOut(float seconds) => new(CameraBlendStyle.EaseInOut, seconds);
+
+    /// <summary>True when switching with this blend is instant.</summary>
+    public bool IsCut => Style == CameraBlendStyle.Cut || Time <= 0f;
+
+    /// <summary>The blend's progress curve at <paramref name="t"/> (0..1 of the blend time): 0 is the old view, 1 the new.</summary>
+    public float Evaluate(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return Style switch
+        {
+            CameraBlendStyle.Cut => 1f,
+            CameraBlendStyle.EaseInOut => Easing.Hermite(t, 0f, 0f),
+            CameraBlendStyle.EaseIn => Easing.Hermite(t, 1f, 0f),
+            CameraBlendStyle.EaseOut => Easing.Hermite(t, 0f, 1f),
+            CameraBlendStyle.HardIn => Easing.Hermite(t, 0f, Easing.RightAngle),
+            CameraBlendStyle.HardOut => Easing.Hermite(t, Easing.RightAngle, 0f),
+            CameraBlendStyle.Custom when Curve != null => Curve(t),
+            _ => t,
+        };
+    }
+
+    public bool Equals(CameraBlend o) => Style == o.Style && Time == o.Time && Curve == o.Curve;
+
+    public override bool Equals(object? obj) => obj is CameraBlend b && Equals(b);
+
+    public override int GetHashCode() => HashCode.Combine(Style, Time, Curve);
+
+    public static bool operator ==(CameraBlend a, CameraBlend b) => a.Equals(b);
+
+    public static bool operator !=(CameraBlend a, CameraBlend b) => !a.Equals(b);
+
+    public override string ToString() => $"{Style} {Time:0.###} s";
+}
+
+/// <summary>Where a camera is, where it looks and its lens: what the brain blends.</summary>
+public struct CameraState
+{
+    public Vector3 Position;
+    public Quaternion Rotation;
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView;
+
+    public CameraState(Vector3 position, Quaternion rotation, float fieldOfView)
+    {
+        Position = position;
+        Rotation = rotation;
+        FieldOfView = fieldOfView;
+    }
+
+    public static CameraState Lerp(in CameraState a, in CameraState b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new CameraState(
+            Vector3.Lerp(a.Position, b.Position, t),
+            Quaternion.Normalize(Quaternion.Slerp(a.Rotation, b.Rotation, t)),
+            a.FieldOfView + (b.FieldOfView - a.FieldOfView) * t);
+    }
+}
+
+/// <summary>Curves shared by camera blends and timeline tweens.</summary>
+internal static class Easing
+{
+    /// <summary>The steep tangent of the "hard" curves (a right angle in radians, as a slope).</summary>
+    public const float RightAngle = MathF.PI / 2f;
+
+    /// <summary>Cubic from (0, 0) to (1, 1) with slopes <paramref name="m0"/> at the start and <paramref name="m1"/> at the end.</summary>
+    public static float Hermite(float t, float m0, float m1)
+    {
+        float t2 = t * t, t3 = t2 * t;
+        return (t3 - 2f * t2 + t) * m0 + (-2f * t3 + 3f * t2) + (t3 - t2) * m1;
+    }
+
+    /// <summary>The part of a gap to close this step so that 1% is left after <paramref name="dampTime"/> seconds.</summary>
+    public static float DampFactor(float dampTime, float dt)
+    {
+        if (dampTime <= 0f) return 1f;
+        if (dt <= 0f) return 0f;
+        // ln(100): the residual after dampTime is 1%.
+        return 1f - MathF.Exp(-4.6051702f / dampTime * dt);
+    }
+}

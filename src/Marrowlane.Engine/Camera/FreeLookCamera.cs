@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace Marrowlane.Engine;
+
+/// <summary>
+/// One input axis of a camera: a value moved by an input value at a speed. With an input-axis name the input
+/// value is read from that named axis at each update; with the name cleared it reads nothing and keeps whatever
+/// the game writes into <see cref="InputValue"/>.
+/// </summary>
+public sealed class AxisState
+{
+    public AxisState(float value, float min, float max, bool wrap, float speed, string inputAxisName, bool invert = false)
+    {
+        Value = value;
+        Min = min;
+        Max = max;
+        Wrap = wrap;
+        Speed = speed;
+        InputAxisName = inputAxisName;
+        Invert = invert;
+    }
+
+    public float Value { get; set; }
+
+    /// <summary>-1..1 from the player; the value moves by input × speed per second.</summary>
+    public float InputValue { get; set; }
+
+    /// <summary>The named input axis read each update; empty or null reads no input.</summary>
+    public string? InputAxisName { get; set; }
+
+    /// <summary>Units per second at full input.</summary>
+    public float Speed { get; set; }
+
+    public bool Invert { get; set; }
+
+    public float Min { get; set; }
+
+    public float Max { get; set; }
+
+    /// <summary>The value wraps from one end of the range to the other (an angle) instead of stopping there.</summary>
+    public bool Wrap { get; set; }
+
+    internal void Update(float dt, InputState input)
+    {
+        if (!string.IsNullOrEmpty(InputAxisName)) InputValue = input.GetAxis(InputAxisName);
+        float v = InputValue;
+        if (!float.IsFinite(v)) v = 0f;
+        if (dt > 0f && v != 0f) Value += (Invert ? -v : v) * Speed * dt;
+        Value = Constrain(Value);
+    }
+
+    internal float Constrain(float v)
+    {
+        if (!float.IsFinite(v)) return Min;
+        float range = Max - Min;
+        if (Wrap && range > 0f)
+        {
+            // The ends are the same angle; a value exactly on one is kept as given.
+            if (v > Max) v = Min + (v - Min) % range;
+            else if (v < Min) v = Max - (Max - v) % range;
+            return v;
+        }
+        return Math.Clamp(v, Min, MathF.Max(Min, Max));
+    }
+
+    internal void CopyFrom(AxisState s)
+    {
+        Value = s.Value; InputValue = s.InputValue; InputAxisName = s.InputAxisName; Speed = s.Speed;
+        Invert = s.Invert; Min = s.Min; Max = s.Max; Wrap = s.Wrap;
+    }
+}
+
+/// <summary>A ring of a free-look camera: its height above the target and its radius.</summary>
+public readonly record struct CameraOrbit(float Height, float Radius);
+
+/// <summary>
+/// An orbit camera around its follow target. The X axis is the orbit angle in degrees (0 puts the camera
+/// behind the target, on -Z, looking along +Z; it wraps at ±180); the Y axis (0..1) slides the camera from the
+/// bottom orbit through the middle one to the top. It aims at its look-at target (the follow target when none).
+/// </summary>
+public sealed class FreeLookCamera : VirtualCameraBase
+{
+    [NonSerialized] private Vector3 _followPoint;
+
+    public AxisState XAxis { get; } = new(0f, -180f, 180f, true, 300f, "Mouse X");
+
+    public AxisState YAxis { get; } = new(0.5f, 0f, 1f, false, 2f, "Mouse Y", invert: true);
+
+    public CameraOrbit TopOrbit { get; set; } = new(4.5f, 1.75f);
+
+    public CameraOrbit MiddleOrbit { get; set; } = new(2.5f, 3f);
+
+    public CameraOrbit BottomOrbit { get; set; } = new(0.4f, 1.3f);
+
+    /// <summary>Added to the aim point (the target's head rather than its feet).</summary>
+    public Vector3 LookAtOffset { get; set; } = new(0f, 1.2f, 0f);
+
+    /// <summary>Seconds to close most of the gap when the target moves (0 keeps up exactly). Orbit input is never damped.</summary>
+    public float FollowDamping { get; set; }
+
+    /// <summary>Optional wall test: given the aim point and the wanted camera position, returns the position to use.</summary>
+    public Func<Vector3, Vector3, Vector3>? Obstruction { get; set; }
+
+    /// <summary>The camera's offset from the target for the current axis values.</summary>
+    public Vector3 OrbitOffset
+    {
+        get
+        {
+            float y = Math.Clamp(YAxis.Value, 0f, 1f);
+            // A quadratic through the three rings keeps the slide smooth at the middle one.
+            float b = 2f * (y - 0.5f) * (y - 1f), m = -4f * y * (y - 1f), t = 2f * y * (y - 0.5f);
+            float height = b * BottomOrbit.Height + m * MiddleOrbit.Height + t * TopOrbit.Height;
+            float radius = MathF.Max(0f, b * BottomOrbit.Radius + m * MiddleOrbit.Radius + t * TopOrbit.Radius);
+            float a = XAxis.Value * MathX.Deg2Rad;
+            return new Vector3(-MathF.Sin(a) * radius, height, -MathF.Cos(a) * radius);
+        }
+    }
+
+    protected override CameraState Compute(float dt, bool snap)
+    {
+        XAxis.Update(dt, Runtime.Input);
+        YAxis.Update(dt, Runtime.Input);
+        var follow = Follow;
+        var look = LookAt ?? follow;
+        if (follow == null) return new CameraState(Transform.Position, Transform.Rotation, FieldOfView);
+        var target = follow.Position;
+        _followPoint = snap ? target : _followPoint + (target - _followPoint) * Easing.DampFactor(FollowDamping, dt);
+        var pos = _followPoint + OrbitOffset;
+        var aimAt = (look != null ? look.Position : _followPoint) + LookAtOffset;
+        if (Obstruction != null) pos = Obstruction(aimAt, pos);
+        var rot = Aim(Transform.Rotation, pos, aimAt, 0f, 0f, dt, true);
+        return new CameraState(pos, rot, FieldOfView);
+    }
+
+    internal override void CopyFrom(Component source, CloneMap map)
+    {
+        base.CopyFrom(source, map);
+        var s = (FreeLookCamera)source;
+        XAxis.CopyFrom(s.XAxis);
+        YAxis.CopyFrom(s.YAxis);
+    }
+}

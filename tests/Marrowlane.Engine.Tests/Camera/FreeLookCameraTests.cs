@@ -1,0 +1,99 @@
+using System.Numerics;
+using Marrowlane.Engine;
+
+namespace Marrowlane.Engine.Tests.Camera;
+
+public sealed class FreeLookCameraTests
+{
+    private static (CameraRig rig, FreeLookCamera cam) Orbit()
+    {
+        var rig = new CameraRig();
+        var player = new SceneObject("Player");
+        var cam = new SceneObject("FreeLook").AddComponent<FreeLookCamera>(c => c.Follow = player.Transform);
+        rig.Runtime.Frames(1);
+        return (rig, cam);
+    }
+
+    [Fact]
+    public void ClearedInputNames_ReadNoInput_ButWrittenInputValuesStillTurnTheOrbit()
+    {
+        var (rig, cam) = Orbit();
+        using var _ = rig;
+        cam.XAxis.InputAxisName = "";
+        cam.YAxis.InputAxisName = null;
+        rig.Runtime.Input.SetVirtualAxis("Mouse X", 1f);
+        rig.Runtime.Input.SetVirtualAxis("Mouse Y", 1f);
+        var before = rig.Position;
+        rig.Runtime.Seconds(0.5f);
+        Assert.Equal(0f, cam.XAxis.Value);
+        Assert.Equal(0.5f, cam.YAxis.Value);
+        Assert.Equal(before, rig.Position);
+
+        cam.XAxis.InputValue = 1f;
+        rig.Runtime.Frames(6);
+        Assert.Equal(6 * 300f / 60f, cam.XAxis.Value, 2);
+        cam.XAxis.InputValue = 0f;
+        rig.Runtime.Frames(6);
+        Assert.Equal(30f, cam.XAxis.Value, 2);
+    }
+
+    [Fact]
+    public void NamedInputAxes_TurnTheOrbit_AndTheHeightStopsAtItsEnds()
+    {
+        var (rig, cam) = Orbit();
+        using var _ = rig;
+        rig.Runtime.Input.SetVirtualAxis("Mouse X", 0.5f);
+        rig.Runtime.Input.SetVirtualAxis("Mouse Y", -1f);
+        rig.Runtime.Frames(30);
+        Assert.Equal(MathX.DeltaAngle(0, 0.5f * 300f * 0.5f), MathX.DeltaAngle(0, cam.XAxis.Value), 1);
+        Assert.Equal(1f, cam.YAxis.Value);
+        Assert.Equal(cam.TopOrbit.Height, rig.Position.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, -3f)]
+    [InlineData(90f, -3f, 0f)]
+    [InlineData(180f, 0f, 3f)]
+    [InlineData(-90f, 3f, 0f)]
+    public void OrbitAngle_PlacesTheCameraAroundTheTarget_AtOnce(float angle, float x, float z)
+    {
+        var (rig, cam) = Orbit();
+        using var _ = rig;
+        cam.XAxis.InputAxisName = "";
+        cam.XAxis.Value = angle;
+        rig.Runtime.Frames(1);
+        Assert.Equal(angle, cam.XAxis.Value);
+        Assert.Equal(x, rig.Position.X, 3);
+        Assert.Equal(z, rig.Position.Z, 3);
+        Assert.Equal(cam.MiddleOrbit.Height, rig.Position.Y, 3);
+        var aim = new Vector3(0, 1.2f, 0) - rig.Position;
+        Assert.True(Vector3.Dot(Vector3.Normalize(aim), rig.Brain.Transform.Forward) > 0.9999f, "the orbit camera looks at its target");
+    }
+
+    [Theory]
+    [InlineData(190f, -170f)]
+    [InlineData(-200f, 160f)]
+    [InlineData(180f, 180f)]
+    [InlineData(725f, 5f)]
+    public void OrbitAngle_WrapsAroundTheCircle(float set, float expected)
+    {
+        var axis = new AxisState(0, -180, 180, true, 300, "");
+        axis.Value = set;
+        axis.Update(0f, new InputState());
+        Assert.Equal(expected, axis.Value, 3);
+    }
+
+    [Fact]
+    public void CopiedFreeLook_KeepsItsOwnAxes()
+    {
+        var (rig, cam) = Orbit();
+        using var _ = rig;
+        cam.XAxis.Value = 45f;
+        cam.XAxis.InputAxisName = "";
+        var copy = SceneObject.Instantiate(cam);
+        Assert.Equal(45f, copy.XAxis.Value);
+        Assert.Equal("", copy.XAxis.InputAxisName);
+        copy.XAxis.Value = 10f;
+        Assert.Equal(45f, cam.XAxis.Value);
+    }
+}
