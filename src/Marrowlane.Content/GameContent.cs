@@ -13,5 +13,6 @@ public static class GameContent
     {
         catalog.Add(DevScenes.Courtyard.Definition);
         catalog.Add(DevScenes.PhysicsYard.Definition);
+        catalog.Add(DevScenes.UiGallery.Definition);
     }
 }

@@ -43,7 +43,27 @@ public static class Courtyard
         ball.Transform.LocalScale = new Vector3(0.7f);
         ball.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.SharedMaterial = new Material(new Color(0.95f, 0.5f, 0.15f)); });
         ball.AddComponent<ShadowBlob>(b => b.Radius = 0.35f);
+        TitleOverlay();
         yield return 1f;
+    }
+
+    /// <summary>The game's name over the view, on a pill so it reads against the sky.</summary>
+    private static void TitleOverlay()
+    {
+        var canvas = new SceneObject("Title Canvas").AddComponent<Canvas>(c => c.SortingOrder = 10);
+        var pill = new SceneObject("Title", canvas.Transform);
+        pill.AddComponent<UiRect>(r => r.Place(new Vector2(0.5f, 1), new Vector2(440, 72), new Vector2(0, -28)));
+        pill.AddComponent<Image>(i => { i.Color = UiPalette.Night.WithAlpha(0.82f); i.CornerRadius = 36; i.Shadow = 12; });
+        var label = new SceneObject("Text", pill.Transform);
+        label.AddComponent<UiRect>(r => r.Stretch());
+        label.AddComponent<Text>(t =>
+        {
+            t.Value = "Marrowlane 校园生活";
+            t.FontSize = 38;
+            t.Color = UiPalette.White;
+            t.Alignment = TextAnchor.MiddleCenter;
+            t.Bold = true;
+        });
     }
 
     private static SceneObject Box(string name, Vector3 pos, Vector3 size, Color color)

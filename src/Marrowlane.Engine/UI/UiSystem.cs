@@ -398,6 +398,8 @@ public sealed class UiSystem : EngineSystem
             bool far = (e.Position - e.PressPosition).LengthSquared() >= DragThreshold * DragThreshold;
             if (e.UseDragThreshold && !far) return;
             e.IsDragging = true;
+            // A drag is never a tap, even on an object that handles both.
+            e.EligibleForClick = false;
             Execute<IBeginDragHandler>(e.PointerDrag, e, static (h, d) => h.OnBeginDrag(d));
         }
         if (e.PointerPress != null && !ReferenceEquals(e.PointerPress, e.PointerDrag))
@@ -405,7 +407,6 @@ public sealed class UiSystem : EngineSystem
             // A drag taken by another object (a scroll view under a button) cancels the press.
             var press = e.PointerPress;
             e.PointerPress = null;
-            e.EligibleForClick = false;
             Execute<IPointerUpHandler>(press, e, static (h, d) => h.OnPointerUp(d));
         }
         if (e.PointerDrag != null) Execute<IDragHandler>(e.PointerDrag, e, static (h, d) => h.OnDrag(d));
@@ -612,12 +613,23 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
-    /// <summary>The collider under a screen point, through a ray from the render camera.</summary>
+    /// <summary>The collider under a screen point, through a ray from the render camera (layers it draws only).</summary>
     private bool RaycastWorld(Vector2 screen, out SceneObject? hit, out Vector3 point)
     {
         hit = null;
         point = default;
-        return false;
+        var world = Runtime.FindSystem<PhysicsWorld>();
+        if (world == null) return false;
+        var cam = MainCamera;
+        if (cam == null) return false;
+        // The player presses what was drawn: colliders where their objects are now, not at the last step.
+        world.SyncTransforms();
+        var ray = cam.ScreenPointToRay(screen);
+        int mask = cam.CullingMask & Physics.DefaultRaycastLayers;
+        if (!world.Raycast(ray.Origin, ray.Direction, cam.FarClip, mask, QueryTriggerInteraction.UseGlobal, out var h)) return false;
+        hit = h.SceneObject;
+        point = h.Point;
+        return true;
     }
 
     /// <summary>The object itself or its nearest ancestor with an enabled component of kind <typeparamref name="T"/>.</summary>

@@ -5,6 +5,6 @@ internal static class HostLayers
 {
     public static IEnumerable<IHostLayer> Create()
     {
-        yield break;
+        yield return new UiLayer();
     }
 }
