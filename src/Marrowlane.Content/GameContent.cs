@@ -12,6 +12,7 @@ public static class GameContent
     public static void Register(SceneCatalog catalog)
     {
         catalog.Add(DevScenes.Courtyard.Definition);
+        catalog.Add(DevScenes.PhysicsYard.Definition);
         catalog.Add(School.SchoolScene.Definition);
         catalog.Add(Gameplay.GameplayScene.Definition);
     }

@@ -23,6 +23,7 @@ internal static class GameHost
 
     public static int Run(HostOptions o)
     {
+        if (o.SaveInfo) return SaveInfo.Print(o, Console.Out);
         if (o.Headless) return RunHeadless(o);
         return Platform.WindowHost.Run(o);
     }

@@ -34,6 +34,7 @@ internal sealed class HostOptions
           --fullscreen        start in full screen
           --autoplay          let a bot play the levels through the player's own controls
           --save-info         print the save file's path and contents, then exit
+                              (exit code 3 if the file is damaged)
           --help              show this text
         """;
 

@@ -118,7 +118,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void Register(Collider c)
     {
-        if (c.Proxy != null) return;
+        if (c.Proxy != null || _world.IsDisposed) return;
         var t = c.Transform;
         var scale = t.LossyScale;
         var shape = c.CreateShape(scale, out var shapeRot);
@@ -168,7 +168,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var p = c.Proxy;
         if (p == null) return;
         c.Proxy = null;
-        if (p.Removed) return;
+        if (p.Removed || _world.IsDisposed) return;
         p.Removed = true;
         _shapeToCollider.Remove(p.Shape.ShapeId);
         if (p.Owner != null)
@@ -200,7 +200,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void Register(RigidBody rb)
     {
-        if (rb.Body != null) return;
+        if (rb.Body != null || _world.IsDisposed) return;
         var t = rb.Transform;
         var body = _world.CreateRigidBody();
         body.Position = t.Position;
@@ -230,6 +230,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var body = rb.Body;
         if (body == null) return;
+        if (_world.IsDisposed) { rb.Body = null; rb.World = null; return; }
         rb.StoreVelocities(body.Velocity, body.AngularVelocity);
         _rehome.Clear();
         _rehome.AddRange(rb.Attached);
