@@ -54,8 +54,7 @@ internal static class Arena
         }
         kit.Box("Arch Beam", arch, new Vector3(0, 6.4f, 0), new Vector3(9.8f, 0.9f, 1.5f), P.Concrete);
         kit.Box("Arch Sign", arch, new Vector3(0, 6.4f, -0.78f), new Vector3(6f, 0.6f, 0.06f), P.ArenaGold);
-        for (int i = 0; i < 5; i++)
-            kit.Box("Letter", arch, new Vector3(-1.6f + i * 0.8f, 6.4f, -0.82f), new Vector3(0.45f, 0.4f, 0.02f), P.ArenaBlue);
+        kit.Custom("Arch Emblem", arch, Mesh.Cylinder, new Vector3(0, 6.4f, -0.84f), new Vector3(0.5f, 0.02f, 0.5f), MathX.Euler(90, 0, 0), P.FlagRed);
 
         // Floodlight towers behind the stands.
         for (int i = 0; i < 4; i++)

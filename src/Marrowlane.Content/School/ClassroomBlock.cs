@@ -48,12 +48,33 @@ internal static class ClassroomBlock
         kit.Box("Canopy Edge", g, new Vector3(0, 3.45f, Min.Y - 2.85f), new Vector3(6.6f, 0.18f, 0.12f), P.Roof);
         foreach (float x in new[] { -2.9f, 2.9f })
             kit.Cylinder("Canopy Column", g, new Vector3(x, 0, Min.Y - 2.6f), 0.18f, 3.5f, P.Trim, Solid.Obstacle);
-        // The clock over the entrance.
-        kit.Cylinder("Clock", g, new Vector3(0, 6.2f, Min.Y - 0.2f), 0.75f, 0.1f, P.White).Transform.LocalRotation = MathX.Euler(90, 0, 0);
-        kit.Cylinder("Clock Rim", g, new Vector3(0, 6.2f, Min.Y - 0.17f), 0.85f, 0.08f, P.Metal).Transform.LocalRotation = MathX.Euler(90, 0, 0);
-        kit.TiltedBox("Hour Hand", g, new Vector3(0.12f, 6.33f, Min.Y - 0.28f), new Vector3(0.06f, 0.38f, 0.02f), P.Metal, 0, 0, -35);
-        kit.TiltedBox("Minute Hand", g, new Vector3(-0.08f, 6.42f, Min.Y - 0.29f), new Vector3(0.04f, 0.55f, 0.02f), P.Metal, 0, 0, 15);
         kit.Box("School Crest", g, new Vector3(0, 4.55f, Min.Y - 0.2f), new Vector3(4.2f, 0.6f, 0.12f), P.ArenaBlue);
+        ClockTower(kit, g);
+    }
+
+    /// <summary>A clock tower rising over the entrance: the school's landmark from the gate.</summary>
+    private static void ClockTower(SchoolKit kit, Transform g)
+    {
+        var t = SchoolKit.Group("Clock Tower", g, new Vector3(0, 0, Min.Y + 2.4f));
+        // It starts above the entrance, so the doors below stay clear.
+        kit.Box("Tower", t, new Vector3(0, 9.95f, 0), new Vector3(5.2f, 10.1f, 5.2f), P.Wall);
+        kit.Box("Tower Band", t, new Vector3(0, 4.95f, 0), new Vector3(5.4f, 0.2f, 5.4f), P.Trim);
+        kit.Box("Tower Band", t, new Vector3(0, Height - 0.2f, 0), new Vector3(5.4f, 0.25f, 5.4f), P.Trim);
+        kit.Box("Tower Band", t, new Vector3(0, 14.9f, 0), new Vector3(5.6f, 0.35f, 5.6f), P.Trim);
+        kit.Box("Belfry", t, new Vector3(0, 13.1f, 0), new Vector3(5.3f, 2.2f, 3.2f), P.WallShade);
+        kit.Box("Belfry", t, new Vector3(0, 13.1f, 0), new Vector3(3.2f, 2.2f, 5.3f), P.WallShade);
+        kit.Custom("Tower Roof", t, SchoolMeshes.Pyramid, new Vector3(0, 15.05f, 0), new Vector3(6.4f, 3.4f, 6.4f), Quaternion.Identity, P.Roof);
+        kit.Sphere("Tower Finial", t, new Vector3(0, 18.6f, 0), new Vector3(0.4f), P.ArenaGold);
+        float face = -2.62f;
+        kit.Custom("Clock", t, Mesh.Cylinder, new Vector3(0, 10.6f, face - 0.02f), new Vector3(2.6f, 0.05f, 2.6f), MathX.Euler(90, 0, 0), P.White);
+        kit.Custom("Clock Rim", t, Mesh.Cylinder, new Vector3(0, 10.6f, face), new Vector3(2.9f, 0.04f, 2.9f), MathX.Euler(90, 0, 0), P.Metal);
+        kit.TiltedBox("Hour Hand", t, new Vector3(0.22f, 10.82f, face - 0.1f), new Vector3(0.1f, 0.62f, 0.03f), P.Ink, 0, 0, -40);
+        kit.TiltedBox("Minute Hand", t, new Vector3(-0.1f, 11.0f, face - 0.11f), new Vector3(0.07f, 0.9f, 0.03f), P.Ink, 0, 0, 12);
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i / 12f * MathF.Tau;
+            kit.Box("Hour Mark", t, new Vector3(MathF.Sin(a) * 1.1f, 10.6f + MathF.Cos(a) * 1.1f, face - 0.09f), new Vector3(0.1f, 0.1f, 0.02f), P.Ink);
+        }
     }
 
     private static void Classroom(SchoolKit kit, Transform g)

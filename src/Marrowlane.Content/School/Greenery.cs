@@ -45,6 +45,8 @@ internal static class Greenery
         }
 
         Garden(kit, g, ref seed);
+        VolleyballCourt(kit, g, new Vector3(47, 0, 80));
+        Allotment(kit, g, new Vector3(-46, 0, 72));
 
         // Bushes round the buildings' corners, so they sit in the ground.
         var bushSpots = new (float X, float Z)[]
@@ -59,6 +61,44 @@ internal static class Greenery
             Props.Bush(kit, g, new Vector3(x + 1.1f, 0, z + 0.6f), 0.8f, P.Leaf, n + 40);
             n++;
         }
+    }
+
+    /// <summary>A sand volleyball court east of the arena.</summary>
+    private static void VolleyballCourt(SchoolKit kit, Transform g, Vector3 at)
+    {
+        var c = SchoolKit.Group("Volleyball Court", g, at);
+        kit.Box("Court Sand", c, new Vector3(0, 0.01f, 0), new Vector3(12, 0.02f, 20), P.Sand);
+        foreach (float z in new[] { -9f, 9f })
+            kit.Box("Court Line", c, new Vector3(0, 0.022f, z), new Vector3(9, 0.004f, 0.08f), P.ArenaBlue);
+        foreach (float x in new[] { -4.5f, 4.5f })
+            kit.Box("Court Line", c, new Vector3(x, 0.022f, 0), new Vector3(0.08f, 0.004f, 18), P.ArenaBlue);
+        foreach (float x in new[] { -5.2f, 5.2f })
+            kit.Cylinder("Net Post", c, new Vector3(x, 0, 0), 0.07f, 2.6f, P.Metal, Solid.Obstacle);
+        kit.Box("Net", c, new Vector3(0, 2.05f, 0), new Vector3(10.4f, 0.9f, 0.03f), Color.Lerp(P.White, P.Metal, 0.25f));
+        kit.Box("Net Band", c, new Vector3(0, 2.5f, 0), new Vector3(10.4f, 0.07f, 0.05f), P.White);
+        Props.Bench(kit, c, new Vector3(-7.2f, 0, -4), 90);
+        Props.Bench(kit, c, new Vector3(-7.2f, 0, 4), 90);
+    }
+
+    /// <summary>Raised vegetable beds and a little greenhouse, the gardening club's corner.</summary>
+    private static void Allotment(SchoolKit kit, Transform g, Vector3 at)
+    {
+        var a = SchoolKit.Group("Allotment", g, at);
+        for (int i = 0; i < 3; i++)
+            for (int j = 0; j < 2; j++)
+            {
+                var bed = new Vector3(-4 + i * 4, 0, -3 + j * 6);
+                kit.Box("Raised Bed", a, bed + new Vector3(0, 0.25f, 0), new Vector3(2.6f, 0.5f, 4.2f), P.Wood, Solid.Obstacle);
+                kit.Box("Bed Soil", a, bed + new Vector3(0, 0.51f, 0), new Vector3(2.3f, 0.02f, 3.9f), P.Soil);
+                for (int k = 0; k < 4; k++)
+                    Props.Bush(kit, a, bed + new Vector3((k % 2 - 0.5f) * 1.1f, 0.5f, -1.4f + k * 0.95f), 0.55f, (i + j) % 2 == 0 ? P.LeafLight : P.FlowerYellow, i * 7 + j * 3 + k);
+            }
+        var gh = SchoolKit.Group("Greenhouse", a, new Vector3(10, 0, 0));
+        kit.Box("Greenhouse Glass", gh, new Vector3(0, 1.2f, 0), new Vector3(4, 2.4f, 6), Color.Lerp(P.Glass, P.White, 0.35f), Solid.Obstacle);
+        kit.Custom("Greenhouse Roof", gh, SchoolMeshes.Prism, new Vector3(0, 2.4f, 0), new Vector3(4.1f, 1.3f, 6.1f), Quaternion.Identity, Color.Lerp(P.Glass, P.White, 0.5f));
+        foreach (float z in new[] { -3f, -1f, 1f, 3f })
+            kit.Box("Greenhouse Frame", gh, new Vector3(0, 1.2f, z), new Vector3(4.06f, 2.42f, 0.06f), P.White);
+        kit.Box("Greenhouse Door", gh, new Vector3(-2.02f, 1.0f, 0), new Vector3(0.04f, 2f, 1f), P.White);
     }
 
     /// <summary>A small garden with a gazebo, a pond and a bike rack in the south-east corner.</summary>

@@ -24,13 +24,34 @@ internal static class Grounds
 
         // Lighter and darker lawn patches break up the green.
         var rng = new Random(3);
-        for (int i = 0; i < 26; i++)
+        for (int i = 0; i < 40; i++)
         {
             float x = (float)(rng.NextDouble() * 120 - 60), z = (float)(rng.NextDouble() * 140 - 45);
-            if (MathF.Abs(x) < 22 && z > -36 && z < 30) continue;
+            if (!IsOpenLawn(x, z)) continue;
             var c = i % 2 == 0 ? P.GrassDark : Color.Lerp(P.Grass, P.LeafLight, 0.35f);
             kit.Box("Lawn Patch", g, new Vector3(x, 0.004f, z), new Vector3(6 + (float)rng.NextDouble() * 8, 0.006f, 5 + (float)rng.NextDouble() * 8), c, yaw: (float)rng.NextDouble() * 90);
         }
+    }
+
+    /// <summary>Areas with their own floors (buildings, the courtyard, the pool deck, the arena) get no lawn patches.</summary>
+    private static readonly (Vector2 Min, Vector2 Max)[] Built =
+    {
+        (new(-30, -42), new(30, 38)),
+        (new(-72, -32), new(-26, 16)),
+        (new(24, -30), new(66, 10)),
+        (new(26, 28), new(66, 66)),
+        (new(-30, 48), new(30, 104)),
+        (new(-72, -56), new(-36, -26)),
+        (new(-8, -60), new(8, -30)),
+        (new(36, 66), new(58, 94)),
+        (new(-58, 62), new(-30, 82)),
+    };
+
+    private static bool IsOpenLawn(float x, float z)
+    {
+        foreach (var (min, max) in Built)
+            if (x > min.X && x < max.X && z > min.Y && z < max.Y) return false;
+        return true;
     }
 
     private static void Slab(SchoolKit kit, Transform g, Vector2 min, Vector2 max, float depth)
@@ -106,8 +127,11 @@ internal static class Grounds
         kit.Box("Gate Beam", gate, new Vector3(0, 4.2f, 0), new Vector3(10.8f, 0.35f, 0.5f), P.Metal);
         kit.Box("Name Board", gate, new Vector3(0, 4.85f, 0), new Vector3(5.2f, 1.0f, 0.18f), P.ArenaBlue);
         kit.Box("Name Board Trim", gate, new Vector3(0, 4.85f, -0.02f), new Vector3(5.5f, 1.2f, 0.12f), P.ArenaGold);
-        for (int i = 0; i < 8; i++)
-            kit.Box("Letter", gate, new Vector3(-2.1f + i * 0.6f, 4.85f, -0.11f), new Vector3(0.36f, 0.5f, 0.04f), P.White);
+        // The school crest between two white rules.
+        kit.Custom("Crest", gate, Mesh.Cylinder, new Vector3(0, 4.85f, -0.12f), new Vector3(0.7f, 0.03f, 0.7f), MathX.Euler(90, 0, 0), P.White);
+        kit.Custom("Crest Centre", gate, Mesh.Cylinder, new Vector3(0, 4.85f, -0.15f), new Vector3(0.42f, 0.02f, 0.42f), MathX.Euler(90, 0, 0), P.ArenaGold);
+        kit.Box("Rule", gate, new Vector3(-1.6f, 4.85f, -0.11f), new Vector3(1.9f, 0.08f, 0.03f), P.White);
+        kit.Box("Rule", gate, new Vector3(1.6f, 4.85f, -0.11f), new Vector3(1.9f, 0.08f, 0.03f), P.White);
         // The gate leaves stand open against the wall inside.
         foreach (float side in new[] { -1f, 1f })
         {

@@ -7,29 +7,29 @@ internal static class SchoolPalette
 {
     private static Color C(string hex) => Color.TryParseHtml(hex, out var c) ? c : Color.Magenta;
 
-    public static readonly Color Grass = C("7DB356");
-    public static readonly Color GrassDark = C("679E47");
-    public static readonly Color GrassShade = C("5C8F41");
-    public static readonly Color Paving = C("DCCFB2");
-    public static readonly Color PavingWarm = C("E3D2AE");
-    public static readonly Color Kerb = C("A8A090");
+    public static readonly Color Grass = C("6E9E48");
+    public static readonly Color GrassDark = C("5F8F3F");
+    public static readonly Color GrassShade = C("557F39");
+    public static readonly Color Paving = C("C4B699");
+    public static readonly Color PavingWarm = C("CDB994");
+    public static readonly Color Kerb = C("978E7C");
     public static readonly Color Gravel = C("C9C0AE");
     public static readonly Color Asphalt = C("55585E");
     public static readonly Color RoadLine = C("EDE6D0");
     public static readonly Color Soil = C("7A5A3E");
 
-    public static readonly Color Wall = C("F2E6D0");
-    public static readonly Color WallShade = C("E2D3B8");
+    public static readonly Color Wall = C("EBD7B4");
+    public static readonly Color WallShade = C("D8C4A2");
     public static readonly Color Plinth = C("9A968E");
-    public static readonly Color Trim = C("FBF7EE");
-    public static readonly Color Roof = C("B8553F");
+    public static readonly Color Trim = C("F4EEE0");
+    public static readonly Color Roof = C("B04A36");
     public static readonly Color RoofDark = C("94412F");
-    public static readonly Color Glass = C("9CC7E0");
+    public static readonly Color Glass = C("7FB2D4");
     public static readonly Color GlassDark = C("6F9DBB");
     public static readonly Color Door = C("6B4A33");
     public static readonly Color Brick = C("B4614A");
     public static readonly Color BrickDark = C("8F4A38");
-    public static readonly Color Stone = C("BDB6A8");
+    public static readonly Color Stone = C("ADA596");
     public static readonly Color StoneDark = C("8F897D");
     public static readonly Color Metal = C("5E646C");
     public static readonly Color MetalLight = C("A9AFB6");
@@ -40,14 +40,14 @@ internal static class SchoolPalette
     public static readonly Color Floorboard = C("D2A46C");
     public static readonly Color CourtLine = C("FAF6EC");
     public static readonly Color CourtPaint = C("D9743F");
-    public static readonly Color GymWall = C("C9D6DF");
-    public static readonly Color GymRoof = C("4F6F92");
+    public static readonly Color GymWall = C("E4D8C0");
+    public static readonly Color GymRoof = C("3F6594");
     public static readonly Color Blackboard = C("2F4A3A");
     public static readonly Color DeskTop = C("D8B788");
     public static readonly Color ChairBlue = C("4C79A8");
 
     public static readonly Color Water = new(0.30f, 0.68f, 0.86f, 0.78f);
-    public static readonly Color PoolTile = C("EDF1F0");
+    public static readonly Color PoolTile = C("D9DEDC");
     public static readonly Color PoolBlue = C("4FA7CF");
     public static readonly Color LaneRed = C("D8473E");
     public static readonly Color LaneNavy = C("27406B");
@@ -64,9 +64,9 @@ internal static class SchoolPalette
     public static readonly Color Stage = C("8A5A3A");
     public static readonly Color SeatRed = C("B83A3F");
 
-    public static readonly Color Concrete = C("C4C2BC");
-    public static readonly Color ConcreteDark = C("A19E97");
-    public static readonly Color Sand = C("DCC79B");
+    public static readonly Color Concrete = C("B7B2A8");
+    public static readonly Color ConcreteDark = C("958F85");
+    public static readonly Color Sand = C("D0B684");
     public static readonly Color ArenaBlue = C("3E6FB8");
     public static readonly Color ArenaGold = C("E8B64A");
 

@@ -24,9 +24,9 @@ public static class SchoolScene
         sun.AddComponent<Light>(l =>
         {
             l.Kind = LightKind.Directional;
-            l.Intensity = 1.12f;
-            l.Color = new Color(1f, 0.95f, 0.86f);
-            l.Ambient = new Color(0.5f, 0.54f, 0.62f);
+            l.Intensity = 0.98f;
+            l.Color = new Color(1f, 0.94f, 0.84f);
+            l.Ambient = new Color(0.44f, 0.47f, 0.55f);
         });
         var places = new SceneObject("Places");
         foreach (var (name, position, yaw) in SchoolMap.Places)
