@@ -14,5 +14,7 @@ public static class GameContent
         catalog.Add(DevScenes.Courtyard.Definition);
         catalog.Add(DevScenes.PhysicsYard.Definition);
         catalog.Add(DevScenes.UiGallery.Definition);
+        catalog.Add(School.SchoolScene.Definition);
+        catalog.Add(Gameplay.GameplayScene.Definition);
     }
 }

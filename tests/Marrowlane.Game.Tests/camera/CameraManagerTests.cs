@@ -194,7 +194,7 @@ public sealed class CameraManagerTests
     [Fact]
     public void CameraTargetSetPlayer_enabled_before_the_game_manager_exists_gets_its_targets_in_its_first_frame()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var o = new SceneObject("Dialogue Camera");
         var cam = o.AddComponent<VirtualCamera>();
         o.AddComponent<CameraTargetSetPlayer>();
@@ -228,7 +228,7 @@ public sealed class CameraManagerTests
     [Fact]
     public void Aspect_Ratio_Manager_carries_the_design_lens()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var a = new SceneObject("Brain").AddComponent<Aspect_Ratio_Manager>();
         Assert.Equal((60f, 1280, 720), (a.designTimeVerticalFieldOfView, a.designTimeWidth, a.designTimeHeight));
     }

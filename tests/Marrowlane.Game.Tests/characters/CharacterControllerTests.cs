@@ -171,7 +171,7 @@ public sealed class CharacterControllerTests
         Assert.False(rig.Character.m_IsGrounded);
         float v0 = rig.Body.Velocity.Y;
         rig.Runtime.Steps(10);
-        float a = (rig.Body.Velocity.Y - v0) / (10 * GameTestRuntime.StepDt);
+        float a = (rig.Body.Velocity.Y - v0) / (10 * PhysicsFrames.StepDt);
         Assert.Equal(-9.81f * rig.Character.m_GravityMultiplier, a, 1);
         Assert.False(rig.Animator.GetBool("OnGround"));
         // Damped toward the falling speed.

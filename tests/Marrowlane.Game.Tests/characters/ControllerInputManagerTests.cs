@@ -67,7 +67,7 @@ public sealed class ControllerInputManagerTests
     [Fact]
     public void Without_a_game_manager_it_says_so_and_nothing_breaks()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var o = new SceneObject("Lonely Player");
         o.AddComponent<CombatMechanics>();
         o.AddComponent<ControllerInputManager>();

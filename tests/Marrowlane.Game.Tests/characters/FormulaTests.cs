@@ -6,7 +6,7 @@ namespace Marrowlane.Game.Tests.Characters;
 
 public sealed class FormulaTests : IDisposable
 {
-    private readonly Runtime _rt = GameTestRuntime.Create();
+    private readonly Runtime _rt = TestRuntime.Create();
 
     public void Dispose() => _rt.Dispose();
 

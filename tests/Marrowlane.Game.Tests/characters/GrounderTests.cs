@@ -5,7 +5,7 @@ namespace Marrowlane.Game.Tests.Characters;
 
 public sealed class GrounderTests : IDisposable
 {
-    private readonly Runtime _rt = GameTestRuntime.Create();
+    private readonly Runtime _rt = TestRuntime.Create();
     private readonly LayerMask _ground = 1 << PlayerRig.Ground;
     private readonly Transform _root;
 

@@ -17,7 +17,7 @@ internal sealed class PlayerRig : IDisposable
 
     public PlayerRig(bool floor = true, bool input = true, bool useRootMotion = false)
     {
-        Runtime = GameTestRuntime.Create();
+        Runtime = TestRuntime.Create();
         GameManager = new SceneObject("GameManager").AddComponent<GameManager>();
         if (floor) Floor = Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60), Ground);
 

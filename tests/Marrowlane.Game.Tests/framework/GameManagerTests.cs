@@ -6,7 +6,7 @@ namespace Marrowlane.Game.Tests.Framework;
 
 public sealed class GameManagerTests : IDisposable
 {
-    private readonly Runtime _rt = GameTestRuntime.Create();
+    private readonly Runtime _rt = TestRuntime.Create();
     private readonly List<string> _journal = new();
 
     public void Dispose() => _rt.Dispose();
@@ -154,7 +154,7 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void A_throwing_entry_is_logged_and_the_others_still_run()
     {
-        using var rt = GameTestRuntime.Create(rethrow: false);
+        using var rt = PhysicsFrames.Forgiving();
         var gm = new SceneObject("GameManager").AddComponent<GameManager>();
         var journal = new List<string>();
         new SceneObject("Bad").AddComponent<TickProbe>(p => { p.Journal = journal; p.OnTick = _ => throw new InvalidOperationException("boom"); });

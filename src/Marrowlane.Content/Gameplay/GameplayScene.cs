@@ -1,0 +1,176 @@
+using System.Numerics;
+using Marrowlane.Content.School;
+using Marrowlane.Engine;
+using Oro;
+
+namespace Marrowlane.Content.Gameplay;
+
+/// <summary>
+/// The gameplay scene "Gameplay", added beside "School": the game manager, the camera rig (brain on the render
+/// camera, free-look camera following the player's model, shaker, camera manager) and the player.
+/// </summary>
+public static class GameplayScene
+{
+    public const string Name = "Gameplay";
+
+    public static readonly SceneDefinition Definition = new(Name, Build);
+
+    private static readonly int GroundLayer = LayerMask.NameToLayer("Ground");
+    private static readonly int ObstacleLayer = LayerMask.NameToLayer("Obstacle");
+    private static readonly int PlayerLayer = LayerMask.NameToLayer("Player");
+
+    private static IEnumerable<float> Build(Runtime rt)
+    {
+        // The game manager comes first, so the managers below find it when they are created.
+        var gm = new SceneObject("GameManager").AddComponent<GameManager>();
+        yield return 0.1f;
+
+        var rig = CameraRig();
+        yield return 0.3f;
+
+        var player = Player(rt);
+        gm.Player = player;
+        yield return 0.9f;
+
+        rig.SetActive(true);
+        yield return 1f;
+    }
+
+    private static SceneObject CameraRig()
+    {
+        var rig = new SceneObject("Camera Rig");
+        // Built inactive and switched on once the player exists, so the camera never shows a frame without a target.
+        rig.SetActive(false);
+        var main = new SceneObject("Main Camera", rig.Transform) { Tag = "MainCamera" };
+        main.AddComponent<Marrowlane.Engine.Camera>(c =>
+        {
+            c.FieldOfView = 55f;
+            c.NearClip = 0.15f;
+            c.FarClip = 400f;
+            c.ClearColor = new Color(0.62f, 0.8f, 0.96f);
+        });
+        var brain = main.AddComponent<CameraBrain>(b =>
+        {
+            b.DefaultBlend = CameraBlend.EaseInOut(1f);
+            // The player moves in the physics step; the camera follows it there.
+            b.UpdateMethod = CameraUpdateMethod.PhysicsStep;
+        });
+        main.AddComponent<Aspect_Ratio_Manager>();
+        main.AddComponent<AudioListener>();
+
+        var freeLook = new SceneObject("FreeLook Camera", rig.Transform);
+        var free = freeLook.AddComponent<FreeLookCamera>(f =>
+        {
+            f.Priority = 10;
+            f.FieldOfView = 55f;
+            f.TopOrbit = new CameraOrbit(5.2f, 2.6f);
+            f.MiddleOrbit = new CameraOrbit(2.3f, 4.4f);
+            f.BottomOrbit = new CameraOrbit(0.5f, 2.6f);
+            f.LookAtOffset = new Vector3(0, 1.25f, 0);
+            f.FollowDamping = 0.12f;
+            f.Obstruction = CameraObstruction.KeepInFrontOfWalls;
+        });
+        free.YAxis.Value = 0.48f;
+        freeLook.AddComponent<CameraTargetSetPlayer>();
+
+        var shaker = new SceneObject("Camera Shaker", rig.Transform).AddComponent<ImpulseSource>(s =>
+        {
+            s.Amplitude = 0.12f;
+            s.Duration = 0.4f;
+        });
+        rig.AddComponent<CameraManager>(m =>
+        {
+            m.CameraBrain = brain;
+            m.MainCamera = free;
+            m.DefaultCameraShaker = shaker;
+        });
+        return rig;
+    }
+
+    private static Animator Player(Runtime rt)
+    {
+        var look = PlayerLook.Default;
+        var model = PlayerLook.Build(look, SchoolMap.PlayerSpawn, SchoolMap.PlayerSpawnYaw);
+        var root = model.Root;
+        root.Name = "Player";
+        root.Tag = "Player";
+        root.Layer = PlayerLayer;
+        root.AddComponent<RigidBody>(b =>
+        {
+            b.Mass = 1f;
+            b.Drag = 0f;
+            b.AngularDrag = 0f;
+            b.Constraints = RigidBodyConstraints.FreezeRotation;
+        });
+        // The capsule starts above the feet: the ground probe carries the body over kerbs and steps below that.
+        root.AddComponent<CapsuleCollider>(c => { c.Radius = 0.3f; c.Height = 1.5f; c.Center = new Vector3(0, 0.9f, 0); c.Material = new PhysicsMaterial { Friction = 0f }; });
+        root.AddComponent<Oro.CharacterController>(c =>
+        {
+            c.m_Character = model.ModelAnimator;
+            c.UseRootMotion = true;
+            c.m_JumpPower = 6.2f;
+            c.m_GravityMultiplier = 2f;
+            c.m_AirMovementSpeed = 4.5f;
+            c.m_RunMovementSpeed = new MinMax(2f, 5f);
+            c.m_LeanAngle = 8f;
+            c.m_Grounder = PlayerGrounder;
+            c.GroundMask = 1 << GroundLayer;
+            c.ForwardMask = 1 << ObstacleLayer;
+            c.ForwarCastHeight = 0.6f;
+            c.ForwarCastDistance = 0.45f;
+        });
+        root.AddComponent<ControllerInputManager>();
+        root.AddComponent<CombatMechanics>();
+        root.AddComponent<SprintInput>();
+        root.AddComponent<ShadowBlob>(s => { s.Radius = 0.42f; s.Offset = new Vector3(0, 0.8f, 0); });
+        return model.RootAnimator;
+    }
+
+    /// <summary>One ground-probe asset for the player: the centre and four points just beyond the capsule.</summary>
+    public static readonly Grounder PlayerGrounder = new()
+    {
+        PositionSpeed = 15f,
+        GroundCheckOffset = new[]
+        {
+            Vector3.Zero,
+            new Vector3(0, 0, 0.32f),
+            new Vector3(0, 0, -0.22f),
+            new Vector3(0.22f, 0, 0),
+            new Vector3(-0.22f, 0, 0),
+        },
+    };
+}
+
+/// <summary>Keeps the follow camera on the near side of walls and ceilings between it and the player.</summary>
+internal static class CameraObstruction
+{
+    private static readonly int Mask = LayerMask.GetMask("Obstacle");
+
+    public static readonly Func<Vector3, Vector3, Vector3> KeepInFrontOfWalls = (aim, wanted) =>
+    {
+        var d = wanted - aim;
+        float len = d.Length();
+        if (len < 1e-3f) return wanted;
+        var dir = d / len;
+        if (!Physics.Raycast(aim, dir, out var hit, len, Mask, QueryTriggerInteraction.Ignore)) return wanted;
+        return aim + dir * MathF.Max(0.3f, hit.Distance - 0.25f);
+    };
+}
+
+/// <summary>Sprint while Shift is held, or while the on-screen sprint toggle is on.</summary>
+public sealed class SprintInput : Behaviour
+{
+    /// <summary>Set by the sprint toggle button.</summary>
+    public bool Toggle;
+
+    [NonSerialized] private ControllerInputManager? _input;
+
+    public void ToggleSprint() => Toggle = !Toggle;
+
+    protected override void Start() => _input = GetComponent<ControllerInputManager>();
+
+    protected override void Update()
+    {
+        if (_input != null) _input.Sprint = Toggle || Input.GetButton("Sprint");
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Marrowlane.Engine;
+using P = Marrowlane.Content.School.SchoolPalette;
+
+namespace Marrowlane.Content.School;
+
+/// <summary>
+/// The karate dojo in the south-west corner: dark timber posts, paper walls, a tatami floor open to the east
+/// under a deep hipped roof, with a gravel yard, stone lanterns and pines.
+/// </summary>
+internal static class Dojo
+{
+    public static readonly Vector2 Min = new(-60, -47), Max = new(-44, -33);
+    public const float Height = 4.2f, FloorTop = 0.12f;
+
+    public static void Build(SchoolKit kit, Transform root)
+    {
+        var g = SchoolKit.Group("Dojo", root);
+        var c = (Min + Max) / 2;
+        var s = Max - Min;
+
+        // Gravel yard, then the raised floor with a darker edge.
+        kit.Box("Gravel Yard", g, new Vector3(c.X + 2, 0.008f, c.Y), new Vector3(s.X + 10, 0.016f, s.Y + 6), P.Gravel);
+        Buildings.Floor(kit, g, Min, Max, FloorTop, P.WoodDark);
+        // Tatami mats in a grid with dark borders.
+        kit.Box("Tatami", g, new Vector3(c.X, FloorTop + 0.012f, c.Y), new Vector3(s.X - 1.0f, 0.024f, s.Y - 1.0f), P.Tatami);
+        for (float x = Min.X + 0.5f + 1.8f; x < Max.X - 0.6f; x += 1.8f)
+            kit.Box("Tatami Border", g, new Vector3(x, FloorTop + 0.025f, c.Y), new Vector3(0.05f, 0.004f, s.Y - 1.0f), P.DojoWood);
+        for (float z = Min.Y + 0.5f + 0.9f; z < Max.Y - 0.6f; z += 1.8f)
+            kit.Box("Tatami Border", g, new Vector3(c.X, FloorTop + 0.025f, z), new Vector3(s.X - 1.0f, 0.004f, 0.05f), P.DojoWood);
+        // A red square marks the sparring area.
+        kit.Box("Sparring Mark", g, new Vector3(c.X + 0.5f, FloorTop + 0.026f, c.Y), new Vector3(6.2f, 0.004f, 0.12f), P.Vermilion);
+        kit.Box("Sparring Mark", g, new Vector3(c.X + 0.5f, FloorTop + 0.026f, c.Y - 3.05f), new Vector3(6.2f, 0.004f, 0.12f), P.Vermilion);
+        kit.Box("Sparring Mark", g, new Vector3(c.X + 0.5f, FloorTop + 0.026f, c.Y + 3.05f), new Vector3(6.2f, 0.004f, 0.12f), P.Vermilion);
+        kit.Box("Sparring Mark", g, new Vector3(c.X - 2.55f, FloorTop + 0.026f, c.Y), new Vector3(0.12f, 0.004f, 6.2f), P.Vermilion);
+        kit.Box("Sparring Mark", g, new Vector3(c.X + 3.55f, FloorTop + 0.026f, c.Y), new Vector3(0.12f, 0.004f, 6.2f), P.Vermilion);
+
+        // Paper walls on three sides between timber posts; the east side is open.
+        float t = 0.2f;
+        PaperWall(kit, g, new Vector2(Min.X, Min.Y), new Vector2(Max.X, Min.Y), t);
+        PaperWall(kit, g, new Vector2(Min.X, Max.Y), new Vector2(Max.X, Max.Y), t);
+        PaperWall(kit, g, new Vector2(Min.X, Min.Y), new Vector2(Min.X, Max.Y), t);
+        for (float z = Min.Y; z <= Max.Y + 0.01f; z += 3.5f)
+            kit.Box("Post", g, new Vector3(Max.X, Height / 2, z), new Vector3(0.3f, Height, 0.3f), P.DojoWood, Solid.Obstacle);
+        kit.Box("Beam", g, new Vector3(Max.X, Height - 0.2f, c.Y), new Vector3(0.35f, 0.4f, s.Y + 0.3f), P.DojoWood);
+        kit.Box("Beam", g, new Vector3(c.X, Height - 0.2f, Min.Y), new Vector3(s.X + 0.3f, 0.4f, 0.35f), P.DojoWood);
+        kit.Box("Beam", g, new Vector3(c.X, Height - 0.2f, Max.Y), new Vector3(s.X + 0.3f, 0.4f, 0.35f), P.DojoWood);
+        kit.Box("Beam", g, new Vector3(Min.X, Height - 0.2f, c.Y), new Vector3(0.35f, 0.4f, s.Y + 0.3f), P.DojoWood);
+        kit.Box("Dojo Ceiling", g, new Vector3(c.X, Height + 0.05f, c.Y), new Vector3(s.X, 0.1f, s.Y), P.Wood, Solid.Obstacle);
+
+        // The hipped roof with a small gable on top.
+        float over = 1.8f;
+        kit.Custom("Dojo Roof", g, SchoolMeshes.Pyramid, new Vector3(c.X, Height, c.Y), new Vector3(s.X + over * 2, 2.6f, s.Y + over * 2), Quaternion.Identity, P.DojoRoof);
+        kit.Custom("Dojo Roof Gable", g, SchoolMeshes.Prism, new Vector3(c.X, Height + 1.5f, c.Y), new Vector3(s.Y * 0.36f, 1.7f, s.X * 0.55f), MathX.Euler(0, 90, 0), Color.Lerp(P.DojoRoof, P.Metal, 0.3f));
+        kit.Box("Ridge", g, new Vector3(c.X, Height + 3.2f, c.Y), new Vector3(s.X * 0.58f, 0.22f, 0.35f), P.DojoWood);
+        kit.Box("Eaves", g, new Vector3(c.X, Height - 0.05f, c.Y), new Vector3(s.X + over * 2, 0.18f, s.Y + over * 2), P.DojoWood);
+
+        // Inside: the front wall with a scroll and a shelf, a weapons rack, a drum.
+        kit.Box("Scroll", g, new Vector3(Min.X + 0.15f, 2.2f, c.Y), new Vector3(0.03f, 1.8f, 0.8f), P.Paper);
+        kit.Box("Scroll Ink", g, new Vector3(Min.X + 0.17f, 2.3f, c.Y), new Vector3(0.01f, 1.0f, 0.12f), P.Ink);
+        kit.Box("Scroll Rod", g, new Vector3(Min.X + 0.17f, 3.15f, c.Y), new Vector3(0.05f, 0.05f, 1.0f), P.DojoWood);
+        kit.Box("Kamiza Shelf", g, new Vector3(Min.X + 0.35f, 1.0f, c.Y), new Vector3(0.5f, 0.08f, 3f), P.DojoWood);
+        kit.Box("Kamiza Cabinet", g, new Vector3(Min.X + 0.35f, 0.55f, c.Y), new Vector3(0.5f, 0.9f, 3f), P.DojoWood, Solid.Obstacle);
+        var rack = SchoolKit.Group("Weapon Rack", g, new Vector3(c.X, FloorTop, Max.Y - 0.3f));
+        kit.Box("Rack Frame", rack, new Vector3(0, 1f, 0), new Vector3(2.4f, 0.08f, 0.2f), P.DojoWood);
+        kit.Box("Rack Frame", rack, new Vector3(0, 0.4f, 0), new Vector3(2.4f, 0.08f, 0.2f), P.DojoWood);
+        for (int i = 0; i < 6; i++)
+            kit.TiltedBox("Bo Staff", rack, new Vector3(-1f + i * 0.4f, 0.9f, 0.05f), new Vector3(0.04f, 1.8f, 0.04f), P.Wood, 0, 0, 6);
+        kit.Block("Rack Collider", rack, new Vector3(0, 0.9f, 0), new Vector3(2.4f, 1.8f, 0.4f), Solid.Obstacle);
+        var drum = SchoolKit.Group("Taiko", g, new Vector3(Min.X + 1.2f, FloorTop, Min.Y + 1.3f));
+        kit.Box("Drum Stand", drum, new Vector3(0, 0.3f, 0), new Vector3(0.9f, 0.6f, 0.7f), P.DojoWood, Solid.Obstacle);
+        kit.Custom("Drum", drum, Mesh.Cylinder, new Vector3(0, 0.95f, 0), new Vector3(0.8f, 0.3f, 0.8f), MathX.Euler(0, 0, 90), P.Vermilion);
+
+        // The sign by the entrance and the yard.
+        var sign = SchoolKit.Group("Dojo Sign", g, new Vector3(Max.X + 2.2f, 0, Max.Y - 1));
+        kit.Box("Sign Post", sign, new Vector3(0, 1.1f, 0), new Vector3(0.25f, 2.2f, 0.25f), P.DojoWood, Solid.Obstacle);
+        kit.Box("Sign Board", sign, new Vector3(0, 1.4f, -0.14f), new Vector3(0.45f, 1.5f, 0.04f), P.Paper);
+        kit.Box("Sign Ink", sign, new Vector3(0, 1.4f, -0.17f), new Vector3(0.12f, 1.1f, 0.01f), P.Ink);
+        Lantern(kit, g, new Vector3(Max.X + 3.5f, 0, Min.Y + 1));
+        Lantern(kit, g, new Vector3(Max.X + 3.5f, 0, Max.Y - 3.5f));
+        Props.Pine(kit, g, new Vector3(Min.X - 3, 0, Max.Y + 2), 1.3f);
+        Props.Pine(kit, g, new Vector3(Min.X - 3.5f, 0, Min.Y + 2), 1.1f);
+        Props.Pine(kit, g, new Vector3(Max.X + 6, 0, Min.Y - 1), 1.0f);
+        for (int i = 0; i < 6; i++)
+            kit.Custom("Garden Rock", g, SchoolMeshes.Rock, new Vector3(Max.X + 2 + (i * 37 % 5), 0.1f, Min.Y + 3 + i * 1.7f), new Vector3(0.6f + i % 3 * 0.2f, 0.45f, 0.7f), MathX.Euler(0, i * 63, 0), P.StoneDark);
+    }
+
+    private static void PaperWall(SchoolKit kit, Transform g, Vector2 a, Vector2 b, float t)
+    {
+        var c = (a + b) / 2;
+        var d = b - a;
+        bool alongX = MathF.Abs(d.X) > MathF.Abs(d.Y);
+        float len = d.Length();
+        kit.Box("Paper Wall", g, new Vector3(c.X, Height / 2, c.Y), alongX ? new Vector3(len, Height, t) : new Vector3(t, Height, len), P.Paper, Solid.Obstacle);
+        kit.Box("Wall Base", g, new Vector3(c.X, 0.35f, c.Y), alongX ? new Vector3(len, 0.7f, t + 0.04f) : new Vector3(t + 0.04f, 0.7f, len), P.DojoWood);
+        kit.Box("Wall Rail", g, new Vector3(c.X, 2.3f, c.Y), alongX ? new Vector3(len, 0.1f, t + 0.04f) : new Vector3(t + 0.04f, 0.1f, len), P.DojoWood);
+        int n = (int)(len / 1.75f);
+        for (int i = 0; i <= n; i++)
+        {
+            var p = Vector2.Lerp(a, b, i / (float)n);
+            kit.Box("Post", g, new Vector3(p.X, Height / 2, p.Y), new Vector3(0.24f, Height, 0.24f), P.DojoWood);
+        }
+    }
+
+    private static void Lantern(SchoolKit kit, Transform g, Vector3 at)
+    {
+        var l = SchoolKit.Group("Stone Lantern", g, at);
+        kit.Box("Lantern Base", l, new Vector3(0, 0.15f, 0), new Vector3(0.7f, 0.3f, 0.7f), P.StoneDark, Solid.Obstacle);
+        kit.Cylinder("Lantern Shaft", l, new Vector3(0, 0.3f, 0), 0.14f, 0.8f, P.Stone);
+        kit.Box("Lantern Light Box", l, new Vector3(0, 1.3f, 0), new Vector3(0.5f, 0.4f, 0.5f), P.Stone);
+        kit.Box("Lantern Window", l, new Vector3(0, 1.3f, 0), new Vector3(0.52f, 0.18f, 0.2f), P.FlowerYellow);
+        kit.Custom("Lantern Roof", l, SchoolMeshes.Pyramid, new Vector3(0, 1.5f, 0), new Vector3(0.9f, 0.4f, 0.9f), Quaternion.Identity, P.StoneDark);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Numerics;
+using Marrowlane.Engine;
+
+namespace Marrowlane.Content.School;
+
+/// <summary>
+/// The level scene "School": the school map the player walks. It is built area by area over several frames; once
+/// it is live it bakes its navigation surface and, while no environment loader does it, adds "Gameplay".
+/// </summary>
+public static class SchoolScene
+{
+    public const string Name = "School";
+
+    public static readonly SceneDefinition Definition = new(Name, Build);
+
+    private static IEnumerable<float> Build(Runtime rt)
+    {
+        var kit = new SchoolKit();
+        var root = SchoolKit.Group("School").Transform;
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = MathX.Euler(48, -38, 0);
+        sun.AddComponent<Light>(l =>
+        {
+            l.Kind = LightKind.Directional;
+            l.Intensity = 0.98f;
+            l.Color = new Color(1f, 0.94f, 0.84f);
+            l.Ambient = new Color(0.44f, 0.47f, 0.55f);
+        });
+        var places = new SceneObject("Places");
+        foreach (var (name, position, yaw) in SchoolMap.Places)
+        {
+            var p = new SceneObject(name, places.Transform);
+            p.Transform.LocalPosition = position;
+            p.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
+        }
+        yield return 0.04f;
+
+        Grounds.Land(kit, root);
+        yield return 0.1f;
+        Grounds.Paths(kit, root);
+        Grounds.Perimeter(kit, root);
+        yield return 0.2f;
+        Courtyard.Build(kit, root);
+        yield return 0.32f;
+        ClassroomBlock.Build(kit, root);
+        yield return 0.44f;
+        Gym.Build(kit, root);
+        yield return 0.54f;
+        Pool.Build(kit, root);
+        yield return 0.62f;
+        Dojo.Build(kit, root);
+        yield return 0.7f;
+        Hall.Build(kit, root);
+        yield return 0.78f;
+        Arena.Build(kit, root);
+        yield return 0.86f;
+        Greenery.Build(kit, root);
+        yield return 0.93f;
+        Grounds.Surroundings(kit, root);
+
+        var nav = new SceneObject("Navigation");
+        nav.AddComponent<NavSurface>(n =>
+        {
+            n.Center = new Vector3(0, 4, (Grounds.South + Grounds.North) / 2);
+            n.Size = new Vector3(Grounds.East - Grounds.West, 12, Grounds.North - Grounds.South);
+            n.CellSize = 0.5f;
+            n.AgentRadius = 0.3f;
+        });
+        nav.AddComponent<NavigationBaker>();
+        new SceneObject("Gameplay Loader").AddComponent<GameplaySceneLoader>();
+        yield return 1f;
+    }
+}
+
+/// <summary>Bakes the scene's navigation surfaces once the scene is live (their colliders exist only then), one per frame.</summary>
+public sealed class NavigationBaker : Behaviour
+{
+    protected override void Start() => StartRoutine(Bake());
+
+    private IEnumerator Bake()
+    {
+        var surfaces = new List<NavSurface>();
+        SceneObject.GetComponentsInChildren(surfaces);
+        foreach (var s in surfaces)
+        {
+            // Wait a frame so the first live frame is not also the bake's.
+            yield return null;
+            if (s != null && !s.IsBuilt) s.Build();
+        }
+    }
+}
+
+/// <summary>Adds the gameplay scene beside the school when nothing else has (the environment loader's job, later).</summary>
+public sealed class GameplaySceneLoader : Behaviour
+{
+    public string SceneToLoad = "Gameplay";
+
+    protected override void Start()
+    {
+        if (SceneLoader.IsLoaded(SceneToLoad)) return;
+        if (!Runtime.Catalog.Contains(SceneToLoad))
+        {
+            Log.Warning($"School: there is no scene '{SceneToLoad}' to add");
+            return;
+        }
+        SceneLoader.LoadAsync(SceneToLoad, LoadMode.Additive);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Marrowlane.Content.School;
+using Marrowlane.Engine;
+using Oro;
+
+namespace Marrowlane.Content.Tests.School;
+
+/// <summary>The school with the gameplay scene beside it, played headless through the same input the player uses.</summary>
+public sealed class SchoolPlaythroughTests : IDisposable
+{
+    private const float Dt = 1f / 60f;
+    private readonly Runtime _rt;
+
+    public SchoolPlaythroughTests()
+    {
+        _rt = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 7 });
+        GameContent.Register(_rt.Catalog);
+        _rt.LoadSceneNow(SchoolScene.Name);
+        for (int i = 0; i < 600 && !Ready; i++) _rt.Step(Dt);
+        Assert.True(Ready, "the gameplay scene did not come up with a player");
+        // Let the player settle on the ground before the stick moves.
+        _rt.StepFrames(20, Dt);
+    }
+
+    public void Dispose() => _rt.Dispose();
+
+    private bool Ready => SceneLoader.IsLoaded("Gameplay") && GameManager.Instance != null && GameManager.Instance.Controller != null;
+
+    private Oro.CharacterController Character => GameManager.Instance.Player!.GetComponent<Oro.CharacterController>()!;
+
+    private Transform Player => GameManager.Instance.Player!.Transform;
+
+    private Transform Camera => CameraManager.Instance.CameraBrain!.Transform;
+
+    private void Stick(float h, float v)
+    {
+        _rt.Input.SetVirtualAxis("Horizontal", h);
+        _rt.Input.SetVirtualAxis("Vertical", v);
+    }
+
+    [Fact]
+    public void The_player_starts_at_the_gate_on_the_ground_with_the_camera_behind()
+    {
+        var p = Player.Position;
+        Assert.True(Vector3.Distance(new Vector3(SchoolMap.PlayerSpawn.X, 0, SchoolMap.PlayerSpawn.Z), new Vector3(p.X, 0, p.Z)) < 0.3f, $"player at {p}");
+        Assert.InRange(p.Y, -0.05f, 0.05f);
+        Assert.True(Character.m_IsGrounded, "the player is not on the ground");
+        var toCamera = Camera.Position - p;
+        Assert.True(toCamera.Z < -2f && toCamera.Y > 1f, $"camera is not behind and above the player: offset {toCamera}");
+        Assert.DoesNotContain(Log.Recent, l => l.Contains("Exception"));
+    }
+
+    [Fact]
+    public void The_player_walks_ten_metres_across_the_courtyard_jumps_onto_the_dais_and_lands_with_the_camera_following()
+    {
+        var start = Player.Position;
+        var camStart = Camera.Position;
+        Stick(0, 1);
+        int frames = 0;
+        while (Player.Position.Z < start.Z + 10f && frames++ < 60 * 20) _rt.Step(Dt);
+        var walked = Player.Position;
+        Assert.True(walked.Z >= start.Z + 10f, $"after {frames} frames the player only got to {walked}");
+        Assert.True(MathF.Abs(walked.X - start.X) < 0.5f, $"the walk drifted sideways to {walked}");
+        Assert.True(Character.m_IsGrounded, "the player left the ground while walking");
+        Assert.InRange(walked.Y, -0.05f, 0.05f);
+        // Walking speed without sprint: about 1 to 2.5 metres a second.
+        Assert.InRange(10f / (frames * Dt), 0.8f, 3f);
+
+        // The camera came along, still behind the player.
+        var cam = Camera.Position;
+        Assert.True(cam.Z - camStart.Z > 8.5f, $"camera moved only from {camStart} to {cam}");
+        Assert.True(cam.Z < walked.Z - 2f, $"camera at {cam} is not behind the player at {walked}");
+
+        // Up to the dais, then a jump from just in front of it.
+        while (Player.Position.Z < SchoolMap.FlagDaisFront - 1.0f && frames++ < 60 * 30) _rt.Step(Dt);
+        Assert.True(Character.m_IsGrounded);
+        float before = Player.Position.Y;
+        _rt.Input.SetVirtualButton("Jump", true);
+        _rt.Step(Dt);
+        _rt.Input.SetVirtualButton("Jump", false);
+        Assert.False(Character.m_IsGrounded, "the jump did not leave the ground");
+
+        bool wasUp = false;
+        float top = before;
+        for (int i = 0; i < 120; i++)
+        {
+            _rt.Step(Dt);
+            top = MathF.Max(top, Player.Position.Y);
+            if (Player.Position.Y > before + 0.3f) wasUp = true;
+            if (wasUp && Character.m_IsGrounded) break;
+        }
+        Stick(0, 0);
+        _rt.StepFrames(30, Dt);
+        var landed = Player.Position;
+        Assert.True(wasUp, $"the jump peaked at {top}");
+        Assert.True(Character.m_IsGrounded, "the player did not land");
+        Assert.True(landed.Z > SchoolMap.FlagDaisFront + 0.3f, $"the player landed at {landed}, not on the dais");
+        Assert.InRange(landed.Y, SchoolMap.FlagDaisHeight - 0.06f, SchoolMap.FlagDaisHeight + 0.06f);
+        var state = GameManager.Instance.Player!.GetCurrentStateInfo(0);
+        Assert.False(state.IsName("Jump"), $"still in the jump after landing ({state})");
+        Assert.True(Vector3.Distance(Camera.Position, landed) < 8f, $"the camera was left behind at {Camera.Position}");
+    }
+
+    [Fact]
+    public void The_school_is_static_geometry_on_the_right_layers_with_a_baked_navigation_surface()
+    {
+        int statics = 0, renderers = 0;
+        var wrongLayer = new List<string>();
+        int ground = LayerMask.NameToLayer("Ground"), obstacle = LayerMask.NameToLayer("Obstacle");
+        var school = SceneLoader.LoadedScenes.First(s => s.Name == SchoolScene.Name);
+        foreach (var root in school.RootObjects)
+            foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+            {
+                renderers++;
+                if (r.SceneObject.IsStatic) statics++;
+            }
+        foreach (var root in school.RootObjects)
+            foreach (var c in root.GetComponentsInChildren<Collider>())
+                if (!c.IsTrigger && c.SceneObject.Layer != ground && c.SceneObject.Layer != obstacle) wrongLayer.Add(c.SceneObject.Name);
+        Assert.True(renderers > 500, $"only {renderers} renderers");
+        Assert.True(statics >= renderers - 2, $"{renderers - statics} of {renderers} renderers are not static");
+        Assert.Empty(wrongLayer);
+
+        var nav = SceneQuery.FindObjectOfType<NavSurface>()!;
+        for (int i = 0; i < 5 && !nav.IsBuilt; i++) _rt.Step(Dt);
+        Assert.True(nav.IsBuilt, "the navigation surface was not baked");
+        var corners = new List<Vector3>();
+        var status = nav.CalculatePath(SchoolMap.PlayerSpawn, SchoolMap.GymCourt, corners);
+        Assert.Equal(NavPathStatus.Complete, status);
+        Assert.True(corners.Count >= 2);
+        Assert.False(nav.IsWalkable(SchoolMap.Fountain), "the fountain is walkable");
+
+        foreach (var (name, position, _) in SchoolMap.Places)
+        {
+            var o = SceneObject.Find("Places/" + name);
+            Assert.True(o != null, $"no place '{name}'");
+            Assert.True(Vector3.Distance(position, o!.Transform.Position) < 1e-3f);
+        }
+    }
+}
