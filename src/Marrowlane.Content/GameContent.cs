@@ -14,6 +14,8 @@ public static class GameContent
         catalog.Add(DevScenes.Courtyard.Definition);
         catalog.Add(DevScenes.PhysicsYard.Definition);
         catalog.Add(DevScenes.UiGallery.Definition);
+        catalog.Add(DevScenes.EffectsStage.Definition);
+        catalog.Add(DevScenes.CharacterLineup.Definition);
         catalog.Add(School.SchoolScene.Definition);
         catalog.Add(Gameplay.GameplayScene.Definition);
     }

@@ -55,6 +55,13 @@ public static class UiGallery
         ball.Transform.LocalScale = new Vector3(0.8f);
         ball.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.SharedMaterial = new Material(new Color(0.95f, 0.5f, 0.15f)); });
         ball.AddComponent<ShadowBlob>(b => b.Radius = 0.4f);
+        // A name tag on a world canvas, lying in the view: one canvas unit is 5.5 mm.
+        var tag = new SceneObject("Ball Tag").AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
+        tag.Transform.Position = new Vector3(2.25f, 0.35f, -4.6f);
+        tag.Transform.LocalScale = new Vector3(0.0055f);
+        tag.Rect.SizeDelta = new Vector2(150, 48);
+        Panel(tag.SceneObject, UiPalette.Night.WithAlpha(0.85f), 24);
+        Label(tag.Transform, "篮球  Ball", 0, 0, 150, 48, 30, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
         // The throw a basketball aim line would show.
         var arc = new SceneObject("Aim Line");
         arc.AddComponent<LineRenderer>(l =>
@@ -363,6 +370,7 @@ public static class UiGallery
         public Slider? Loading;
         public Text? LoadingText;
         public RawImage? Scrolling;
+        private static readonly string[] Percents = Enumerable.Range(0, 101).Select(i => i + "%").ToArray();
         private float _t;
 
         protected override void Update()
@@ -371,7 +379,7 @@ public static class UiGallery
             if (Loading != null)
             {
                 Loading.Value = _t / 6f % 1f;
-                if (LoadingText != null) LoadingText.Value = (int)(Loading.Value * 100) + "%";
+                if (LoadingText != null) LoadingText.Value = Percents[Math.Clamp((int)(Loading.Value * 100), 0, 100)];
             }
             if (Scrolling != null) Scrolling.UvRect = new RectF(_t * 0.25f, 0, 3, 1);
         }

@@ -256,8 +256,9 @@ public sealed class AnimationClip : Motion
     internal float ClipTime(float normalized)
     {
         float t = normalized * _length;
-        if (Loop) return MathX.Repeat(t, _length) >= _length ? 0f : MathX.Repeat(t, _length);
-        return Math.Clamp(t, 0f, _length);
+        if (!Loop) return Math.Clamp(t, 0f, _length);
+        float r = MathX.Repeat(t, _length);
+        return r >= _length ? 0f : r;
     }
 
     internal void Sample(ClipTrack track, float t, out Quaternion rot, out Vector3 pos, out Vector3 scale)

@@ -13,6 +13,9 @@ public sealed class AnimationSystem : EngineSystem
 
     internal bool GroundProbeNoted;
 
+    /// <summary>Event names already reported as having no receiver.</summary>
+    internal readonly HashSet<string> UnreceivedEvents = new(StringComparer.Ordinal);
+
     /// <summary>Animators updated each frame.</summary>
     public int AnimatorCount => _animators.Count;
 

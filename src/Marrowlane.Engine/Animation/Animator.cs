@@ -347,7 +347,10 @@ public sealed class Animator : Behaviour
     public void PlayInFixedTime(string state, int layer = -1, float fixedTime = 0f) =>
         Request(state, layer, 0f, true, fixedTime, true);
 
-    /// <summary>Blends into a state over a fraction of the current state's length, starting at a normalised time.</summary>
+    /// <summary>
+    /// Blends into a state over a fraction of the current state's length, starting at a normalised time. Asking again
+    /// for the state already being blended into lets that blend go on; <see cref="Play"/> restarts it.
+    /// </summary>
     public void CrossFade(string state, float normalizedTransitionDuration, int layer = -1, float normalizedTimeOffset = 0f) =>
         Request(state, layer, normalizedTransitionDuration, false, normalizedTimeOffset, false);
 
@@ -764,7 +767,9 @@ public sealed class Animator : Behaviour
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
         }
-        if (!any) WarnOnce("e:" + e.FunctionName, $"Animation event '{e.FunctionName}' on '{SceneObject.Name}' has no receiver.");
+        // Once per runtime and name: a crowd sharing one clip would otherwise repeat it for every member.
+        if (!any && Runtime.FindSystem<AnimationSystem>() is { } sys && sys.UnreceivedEvents.Add(e.FunctionName))
+            Runtime.LogSink.Write(LogLevel.Warning, $"Animation event '{e.FunctionName}' on '{SceneObject.Name}' has no receiver.");
     }
 
     // ---------------------------------------------------------------- root motion

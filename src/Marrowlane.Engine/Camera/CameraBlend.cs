@@ -101,26 +101,3 @@ public struct CameraState
             a.FieldOfView + (b.FieldOfView - a.FieldOfView) * t);
     }
 }
-
-/// <summary>Curves shared by camera blends and timeline tweens.</summary>
-internal static class Easing
-{
-    /// <summary>The steep tangent of the "hard" curves (a right angle in radians, as a slope).</summary>
-    public const float RightAngle = MathF.PI / 2f;
-
-    /// <summary>Cubic from (0, 0) to (1, 1) with slopes <paramref name="m0"/> at the start and <paramref name="m1"/> at the end.</summary>
-    public static float Hermite(float t, float m0, float m1)
-    {
-        float t2 = t * t, t3 = t2 * t;
-        return (t3 - 2f * t2 + t) * m0 + (-2f * t3 + 3f * t2) + (t3 - t2) * m1;
-    }
-
-    /// <summary>The part of a gap to close this step so that 1% is left after <paramref name="dampTime"/> seconds.</summary>
-    public static float DampFactor(float dampTime, float dt)
-    {
-        if (dampTime <= 0f) return 1f;
-        if (dt <= 0f) return 0f;
-        // ln(100): the residual after dampTime is 1%.
-        return 1f - MathF.Exp(-4.6051702f / dampTime * dt);
-    }
-}

@@ -81,6 +81,7 @@ public readonly record struct CameraOrbit(float Height, float Radius);
 public sealed class FreeLookCamera : VirtualCameraBase
 {
     [NonSerialized] private Vector3 _followPoint;
+    [NonSerialized] private readonly RaycastHit[] _hits = new RaycastHit[8];
 
     public AxisState XAxis { get; } = new(0f, -180f, 180f, true, 300f, "Mouse X");
 
@@ -98,7 +99,16 @@ public sealed class FreeLookCamera : VirtualCameraBase
     /// <summary>Seconds to close most of the gap when the target moves (0 keeps up exactly). Orbit input is never damped.</summary>
     public float FollowDamping { get; set; }
 
-    /// <summary>Optional wall test: given the aim point and the wanted camera position, returns the position to use.</summary>
+    /// <summary>Pull the camera in front of static colliders between it and its target.</summary>
+    public bool AvoidWalls { get; set; } = true;
+
+    /// <summary>Layers that count as walls.</summary>
+    public int WallLayers { get; set; } = Physics.DefaultRaycastLayers;
+
+    /// <summary>Metres kept between the camera and a wall in front of it.</summary>
+    public float WallMargin { get; set; } = 0.25f;
+
+    /// <summary>A wall test of the scene's own, used instead of physics: given the aim point and the wanted camera position, returns the position to use.</summary>
     public Func<Vector3, Vector3, Vector3>? Obstruction { get; set; }
 
     /// <summary>The camera's offset from the target for the current axis values.</summary>
@@ -128,8 +138,25 @@ public sealed class FreeLookCamera : VirtualCameraBase
         var pos = _followPoint + OrbitOffset;
         var aimAt = (look != null ? look.Position : _followPoint) + LookAtOffset;
         if (Obstruction != null) pos = Obstruction(aimAt, pos);
+        else if (AvoidWalls) pos = PullInFrontOfWalls(aimAt, pos);
         var rot = Aim(Transform.Rotation, pos, aimAt, 0f, 0f, dt, true);
         return new CameraState(pos, rot, FieldOfView);
+    }
+
+    private Vector3 PullInFrontOfWalls(Vector3 aimAt, Vector3 wanted)
+    {
+        var d = wanted - aimAt;
+        float dist = d.Length();
+        if (dist < 1e-3f || Runtime.FindSystem<PhysicsWorld>() == null) return wanted;
+        var dir = d / dist;
+        int n = Physics.RaycastNonAlloc(new Ray(aimAt, dir), _hits, dist + WallMargin, WallLayers, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < n; i++)
+        {
+            // Bodies (the player, props, balls) move; only static level geometry blocks the view.
+            if (_hits[i].Collider.AttachedRigidBody != null) continue;
+            return aimAt + dir * MathF.Max(0.2f, _hits[i].Distance - WallMargin);
+        }
+        return wanted;
     }
 
     internal override void CopyFrom(Component source, CloneMap map)

@@ -65,12 +65,17 @@ public sealed class SceneEvent<T> : ICopiedEvent
     public void Invoke(T value)
     {
         var snapshot = _listeners;
-        for (int i = 0; i < snapshot.Length; i++)
+        for (int i = 0; i < snapshot.Length; i++) Run(snapshot[i], value);
+    }
+
+    // No lambda here: capturing the value would allocate on every invoke, listeners or not.
+    private static void Run(Action<T> a, T value)
+    {
+        var rt = Runtime.Current;
+        try { a(value); }
+        catch (Exception e) when (rt != null && !rt.Options.RethrowHookExceptions)
         {
-            var a = snapshot[i];
-            var rt = Runtime.Current;
-            if (rt == null) a(value);
-            else rt.GuardAction(() => a(value), "Scene event listener");
+            rt.LogSink.Write(Platform.LogLevel.Error, $"Scene event listener: {e}");
         }
     }
 }

@@ -12,14 +12,16 @@ public interface IGroundProbe
 
 /// <summary>
 /// Full-body ground alignment: each foot is put on the ground under it and the hips drop so the lower foot reaches,
-/// turning the feet to the ground's slope. Without an <see cref="IGroundProbe"/> service the ground is the flat
-/// plane at the character's root height.
+/// turning the feet to the ground's slope. The ground is found by an <see cref="IGroundProbe"/> service if one is
+/// registered, else by a ray into the physics world (triggers ignored); with neither it is the flat plane at the
+/// character's root height.
 /// </summary>
 public sealed class GrounderIK : IKSolverComponent
 {
     [NonSerialized] private float _offsetLeft;
     [NonSerialized] private float _offsetRight;
     [NonSerialized] private float _hipsOffset;
+    [NonSerialized] private PhysicsWorld? _world;
 
     /// <summary>0 leaves the animated legs, 1 grounds them fully.</summary>
     public float Weight { get; set; } = 1f;
@@ -52,10 +54,11 @@ public sealed class GrounderIK : IKSolverComponent
         if (hips == null) return;
         var root = CharacterRoot;
         var probe = Runtime.GetService<IGroundProbe>();
-        if (probe == null && Runtime.FindSystem<AnimationSystem>() is { GroundProbeNoted: false } sys)
+        _world = probe == null ? Runtime.FindSystem<PhysicsWorld>() : null;
+        if (probe == null && _world == null && Runtime.FindSystem<AnimationSystem>() is { GroundProbeNoted: false } sys)
         {
             sys.GroundProbeNoted = true;
-            Runtime.LogSink.Write(LogLevel.Info, "GrounderIK: no ground probe registered; feet stay on the plane of the character's root.");
+            Runtime.LogSink.Write(LogLevel.Info, "GrounderIK: no ground probe and no physics world; feet stay on the plane of the character's root.");
         }
         float k = dt > 0f ? 1f - MathF.Exp(-Speed * dt) : 0f;
 
@@ -78,10 +81,21 @@ public sealed class GrounderIK : IKSolverComponent
     private float Ground(IGroundProbe? probe, Transform root, Vector3 foot, out Vector3 normal)
     {
         normal = Vector3.UnitY;
-        if (probe == null) return 0f;
         float baseY = root.Position.Y;
         var origin = new Vector3(foot.X, baseY + MaxStep, foot.Z);
-        if (!probe.Probe(origin, MaxStep * 2f, GroundLayers, out var point, out var n)) return 0f;
+        Vector3 point, n;
+        if (probe != null)
+        {
+            if (!probe.Probe(origin, MaxStep * 2f, GroundLayers, out point, out n)) return 0f;
+        }
+        else if (_world != null)
+        {
+            // The ray starts inside the character's own capsule, which rays leave out.
+            if (!_world.Raycast(origin, -Vector3.UnitY, MaxStep * 2f, GroundLayers, QueryTriggerInteraction.Ignore, out var hit)) return 0f;
+            point = hit.Point;
+            n = hit.Normal;
+        }
+        else return 0f;
         normal = n.LengthSquared() > 1e-6f ? Vector3.Normalize(n) : Vector3.UnitY;
         return Math.Clamp(point.Y - baseY, -MaxStep, MaxStep);
     }

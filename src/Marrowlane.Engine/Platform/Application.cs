@@ -92,6 +92,9 @@ public sealed class ScreenState
     /// <summary>Resolutions the display offers, smallest first.</summary>
     public IReadOnlyList<Resolution> Resolutions { get; set; }
 
+    /// <summary>The size the 3D view is drawn at before it is scaled to the window; null draws at the window's size.</summary>
+    public Resolution? RenderResolution { get; set; }
+
     /// <summary>A resolution the game asked for that the host has not applied yet.</summary>
     public Resolution? RequestedResolution { get; private set; }
 
@@ -101,6 +104,8 @@ public sealed class ScreenState
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A resolution must be positive.");
         RequestedResolution = new Resolution(width, height);
         FullScreen = fullScreen;
+        // Full screen keeps the display's size; the chosen size is what the view is drawn at.
+        RenderResolution = fullScreen ? new Resolution(width, height) : null;
         if (IsHeadless) { Width = width; Height = height; RequestedResolution = null; }
     }
 

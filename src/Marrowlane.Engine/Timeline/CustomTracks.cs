@@ -2,13 +2,13 @@ using System.Numerics;
 
 namespace Marrowlane.Engine;
 
-/// <summary>A full-screen image or other widget whose colour a screen-fader track drives.</summary>
+/// <summary>A full-screen image or other widget whose colour a screen-fader track drives (a widget with a public Color member works too).</summary>
 public interface ITimelineColorTarget
 {
     Color Color { get; set; }
 }
 
-/// <summary>A text widget a text-switcher track drives.</summary>
+/// <summary>A text widget a text-switcher track drives (a widget with public Color, FontSize and Text or Value members works too).</summary>
 public interface ITimelineTextTarget : ITimelineColorTarget
 {
     float FontSize { get; set; }
@@ -32,15 +32,20 @@ public interface ITimelineNavigator
 internal abstract class WeightedRuntime<TClip, TTarget> : ClipTrackRuntime<TClip> where TTarget : class
 {
     protected readonly TTarget? Target;
+    private readonly object? _bound;
     private bool _captured;
 
-    protected WeightedRuntime(ClipTrack<TClip> track, object? binding) : base(track) => Target = binding as TTarget;
+    protected WeightedRuntime(ClipTrack<TClip> track, object? binding, TTarget? target = null) : base(track)
+    {
+        Target = target ?? binding as TTarget;
+        _bound = binding;
+    }
 
     protected bool HasCaptured => _captured;
 
     public sealed override void Evaluate(in TimelineFrame f)
     {
-        if (Target == null || !Alive(Target)) return;
+        if (Target == null || !Alive(_bound)) return;
         if (!_captured) { Capture(Target); _captured = true; }
         Sample(f);
         Mix(Target, TotalWeight());
@@ -48,7 +53,7 @@ internal abstract class WeightedRuntime<TClip, TTarget> : ClipTrackRuntime<TClip
 
     public sealed override void Restore()
     {
-        if (!_captured || Target == null || !Alive(Target)) return;
+        if (!_captured || Target == null || !Alive(_bound)) return;
         Put(Target);
     }
 
@@ -122,13 +127,15 @@ public sealed class ScreenFaderTrack : ClipTrack<ScreenFaderClip>
 {
     public override Type BindingType => typeof(ITimelineColorTarget);
 
+    internal override bool Accepts(object target) => MemberTargets.Color(target) != null;
+
     internal override TrackRuntime CreateRuntime(TimelinePlayer player, object? binding) => new Run(this, binding);
 
     private sealed class Run : WeightedRuntime<ScreenFaderClip, ITimelineColorTarget>
     {
         private Color _color;
 
-        public Run(ScreenFaderTrack t, object? b) : base(t, b) { }
+        public Run(ScreenFaderTrack t, object? b) : base(t, b, MemberTargets.Color(b)) { }
 
         protected override void Capture(ITimelineColorTarget g) => _color = g.Color;
 
@@ -160,6 +167,8 @@ public sealed class TextSwitcherTrack : ClipTrack<TextSwitcherClip>
 {
     public override Type BindingType => typeof(ITimelineTextTarget);
 
+    internal override bool Accepts(object target) => MemberTargets.Text(target) != null;
+
     internal override TrackRuntime CreateRuntime(TimelinePlayer player, object? binding) => new Run(this, binding);
 
     private sealed class Run : WeightedRuntime<TextSwitcherClip, ITimelineTextTarget>
@@ -168,7 +177,7 @@ public sealed class TextSwitcherTrack : ClipTrack<TextSwitcherClip>
         private float _size;
         private string _text = "";
 
-        public Run(TextSwitcherTrack t, object? b) : base(t, b) { }
+        public Run(TextSwitcherTrack t, object? b) : base(t, b, MemberTargets.Text(b)) { }
 
         protected override void Capture(ITimelineTextTarget w)
         {
@@ -190,8 +199,11 @@ public sealed class TextSwitcherTrack : ClipTrack<TextSwitcherClip>
             }
             float rest = 1f - total;
             w.Color = c + _color * rest;
-            w.FontSize = MathF.Round(size + _size * rest);
-            w.Text = text == null || rest > heaviest ? _text : text;
+            // Widgets re-lay their text when it changes, so write only what differs.
+            float newSize = MathF.Round(size + _size * rest);
+            if (w.FontSize != newSize) w.FontSize = newSize;
+            var newText = text == null || rest > heaviest ? _text : text;
+            if (w.Text != newText) w.Text = newText;
         }
 
         protected override void Put(ITimelineTextTarget w)

@@ -67,6 +67,9 @@ public abstract class TrackAsset
     /// <summary>The kind of object bound to the output; null when the track needs none.</summary>
     public abstract Type? BindingType { get; }
 
+    /// <summary>Whether this track can drive <paramref name="target"/>.</summary>
+    internal virtual bool Accepts(object target) => BindingType == null || BindingType.IsInstanceOfType(target);
+
     /// <summary>Makes the per-play state of this track for one player and its bound object.</summary>
     internal abstract TrackRuntime CreateRuntime(TimelinePlayer player, object? binding);
 }

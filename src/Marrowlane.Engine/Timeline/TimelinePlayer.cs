@@ -102,9 +102,9 @@ public sealed class TimelinePlayer : Behaviour
     public void SetBinding(TrackAsset track, object? target)
     {
         ArgumentNullException.ThrowIfNull(track);
-        if (target != null && track.BindingType != null && !track.BindingType.IsInstanceOfType(target))
+        if (target != null && !track.Accepts(target))
         {
-            Log.Warning($"Timeline '{NameOf()}': track '{track.Name}' drives a {track.BindingType.Name}, not a {target.GetType().Name}; binding ignored.");
+            Log.Warning($"Timeline '{NameOf()}': track '{track.Name}' drives a {track.BindingType?.Name}, not a {target.GetType().Name}; binding ignored.");
             return;
         }
         var b = Find(track);

@@ -66,6 +66,7 @@ public sealed class Canvas : Behaviour
     // The draw and hit list built by the UI system for this canvas each frame.
     [NonSerialized] internal readonly List<UiDrawItem> Items = new();
     [NonSerialized] internal readonly List<RectF> Clips = new();
+    [NonSerialized] private bool _warnedNoCamera;
 
     /// <summary>The widgets in drawing order, as of the UI system's last preparation.</summary>
     public IReadOnlyList<UiDrawItem> DrawItems => Items;
@@ -135,6 +136,11 @@ public sealed class Canvas : Behaviour
         Quaternion rot;
         float k;
         var cam = RenderMode == CanvasRenderMode.ScreenCamera ? EventCamera : null;
+        if (cam == null && RenderMode == CanvasRenderMode.ScreenCamera && !_warnedNoCamera)
+        {
+            _warnedNoCamera = true;
+            Log.Warning($"Canvas '{Name}' belongs in front of a camera, but no camera is enabled; it is drawn over the screen instead.");
+        }
         if (cam == null)
         {
             pos = new Vector3(w * 0.5f, h * 0.5f, 0);

@@ -36,6 +36,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     private void Set(int value, bool notify)
     {
         int v = _options.Count == 0 ? 0 : Math.Clamp(value, 0, _options.Count - 1);
+        if (v != value && _options.Count > 0)
+            Log.Warning($"Dropdown '{Name}': option {value} is outside its {_options.Count} options; showing option {v}.");
         if (v == _value) return;
         _value = v;
         if (notify) OnValueChanged.Invoke(v);

@@ -131,23 +131,31 @@ public interface ISubmitHandler
 }
 
 /// <summary>
-/// Scene events for the pointer notifications of one object, so content can wire presses, releases and
-/// drags without writing a behaviour (a button's press and release, a scroll view's drag begin and end).
+/// Scene events for the presses of one object, so content can wire a press, a release and a tap without
+/// writing a behaviour (a hold button's press and release).
 /// </summary>
-public sealed class PointerTrigger : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
-    IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class PointerTrigger : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     public SceneEvent OnDown = new();
     public SceneEvent OnUp = new();
     public SceneEvent OnClick = new();
-    public SceneEvent OnBeginDragEvent = new();
-    public SceneEvent OnDragEvent = new();
-    public SceneEvent OnEndDragEvent = new();
 
     void IPointerDownHandler.OnPointerDown(PointerEventData e) => OnDown.Invoke();
     void IPointerUpHandler.OnPointerUp(PointerEventData e) => OnUp.Invoke();
     void IPointerClickHandler.OnPointerClick(PointerEventData e) => OnClick.Invoke();
-    void IBeginDragHandler.OnBeginDrag(PointerEventData e) => OnBeginDragEvent.Invoke();
-    void IDragHandler.OnDrag(PointerEventData e) => OnDragEvent.Invoke();
-    void IEndDragHandler.OnEndDrag(PointerEventData e) => OnEndDragEvent.Invoke();
+}
+
+/// <summary>
+/// Scene events for the drags of one object (a scroll view's drag begin and end). Kept apart from
+/// <see cref="PointerTrigger"/>: an object that handles drags takes them from the scroll view around it.
+/// </summary>
+public sealed class DragTrigger : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public SceneEvent OnBeginDrag = new();
+    public SceneEvent OnDrag = new();
+    public SceneEvent OnEndDrag = new();
+
+    void IBeginDragHandler.OnBeginDrag(PointerEventData e) => OnBeginDrag.Invoke();
+    void IDragHandler.OnDrag(PointerEventData e) => OnDrag.Invoke();
+    void IEndDragHandler.OnEndDrag(PointerEventData e) => OnEndDrag.Invoke();
 }

@@ -54,8 +54,6 @@ public sealed class ScrollView : Widget, IInitializePotentialDragHandler, IBegin
     [NonSerialized] private RectF _viewBounds, _contentBounds, _prevView, _prevContent;
     [NonSerialized] private bool _wheelScrolling;
 
-    public ScrollView() => RaycastTarget = true;
-
     public bool IsDragging => _dragging;
 
     public UiRect ViewRect => Viewport != null ? Viewport : Rect;

@@ -67,7 +67,11 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
 
     private float Clamp(float v)
     {
-        if (float.IsNaN(v)) v = _min;
+        if (float.IsNaN(v))
+        {
+            Log.Warning($"Slider '{Name}' was given NaN; it takes its minimum.");
+            v = _min;
+        }
         float lo = MathF.Min(_min, _max), hi = MathF.Max(_min, _max);
         v = Math.Clamp(v, lo, hi);
         if (_whole) v = MathF.Round(v);

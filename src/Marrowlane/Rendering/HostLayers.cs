@@ -5,6 +5,7 @@ internal static class HostLayers
 {
     public static IEnumerable<IHostLayer> Create()
     {
+        yield return new ParticleLayer();
         yield return new UiLayer();
     }
 }

@@ -61,6 +61,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locFogColor, _locFogDensity, _locPointCount, _locPointPos, _locPointColor, _locBlobCount, _locBlobs;
     private Vector4 _lastEmission = new(-1);
     private float _lastUnlit = -1, _lastRim = -1;
+    private readonly DissolveUniforms _dissolve;
+    private readonly PostPipeline _post = new();
 
     public SceneRenderer(HostFont font)
     {
@@ -73,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locFogDensity = Loc("fogDensity"); _locPointCount = Loc("pointCount"); _locPointPos = Loc("pointPos");
         _locPointColor = Loc("pointColor"); _locBlobCount = Loc("blobCount"); _locBlobs = Loc("blobs");
         _static = new StaticBatches(_meshes);
+        _dissolve = new DissolveUniforms(_shader);
         _backToFront = (a, b) => Vector3.DistanceSquared(b.Transform.Position, _eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, _eye));
     }
 
@@ -92,6 +95,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cam = PickCamera();
         var ctx = new RenderContext { Runtime = rt, Font = Font, Meshes = _meshes, EngineCamera = cam, Width = width, Height = height };
         var clear = cam?.ClearColor ?? new Engine.Color(0.12f, 0.13f, 0.16f);
+        _post.Begin(ctx);
         RL.Raylib.ClearBackground(RenderContext.ToRl(clear));
         DrawCalls = 0;
         if (cam != null)
@@ -122,6 +126,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RL.Rlgl.EnableBackfaceCulling();
             RL.Raylib.EndMode3D();
         }
+        _post.End();
         foreach (var l in Layers) l.Draw2D(ctx);
     }
 
@@ -217,6 +222,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lastEmission = new Vector4(-1);
         _lastUnlit = -1;
         _lastRim = -1;
+        _dissolve.Reset();
     }
 
     private void SetVec3(int loc, Vector3 v) => RL.Raylib.SetShaderValue(_shader, loc, v, RL.ShaderUniformDataType.Vec3);
@@ -240,6 +246,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float unlit = m?.Kind is MaterialKind.Unlit or MaterialKind.Additive ? 1 : 0;
         if (m?.Kind == MaterialKind.SeeThrough) color = color.WithAlpha(MathF.Min(color.A, 0.45f));
         SetSurface(color, new Vector4(em.R, em.G, em.B, 0), unlit, m?.GetFloat("_Rim") ?? 0, m?.MainTexture);
+        _dissolve.Apply(m);
         bool additive = m?.Kind == MaterialKind.Additive;
         if (additive) RL.Raylib.BeginBlendMode(RL.BlendMode.Additive);
         RL.Raylib.DrawMesh(mesh, _material, RenderContext.ModelMatrix(r.Transform.LocalToWorld));
@@ -250,6 +257,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var l in Layers) l.Dispose();
+        _post.Dispose();
         _static.Dispose();
         _meshes.Dispose();
         RL.Raylib.UnloadShader(_shader);

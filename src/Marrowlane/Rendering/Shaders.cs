@@ -29,7 +29,7 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
+    public const string LitFragment = $$"""
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -52,11 +52,13 @@ internal static class Shaders
         uniform int blobCount;
         uniform vec4 blobs[16];
         out vec4 finalColor;
+        {{DissolveSurface.Declarations}}
 
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (base.a < 0.01) discard;
+        {{DissolveSurface.Apply}}
             if (unlit > 0.5) { finalColor = vec4(base.rgb + emission.rgb, base.a); return; }
             vec3 n = normalize(fragNormal);
             float ndl = max(dot(n, sunDir), 0.0);
@@ -92,7 +94,7 @@ internal static class Shaders
             vec3 col = base.rgb * light + vec3(spec) + rimF * vec3(1.0, 0.97, 0.92) + emission.rgb;
             float f = 1.0 - exp(-fogDensity * length(viewPos - fragPosition));
             col = mix(col, fogColor, clamp(f, 0.0, 0.85));
-            finalColor = vec4(col, base.a);
+            finalColor = vec4(col + dissolveGlow, base.a);
         }
         """;
 }

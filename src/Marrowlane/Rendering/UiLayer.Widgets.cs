@@ -21,15 +21,22 @@ internal sealed partial class UiLayer
         if (img.Sprite == null)
         {
             float radius = img.CornerRadius * k;
-            bool pressed = img.SceneObject.GetComponent<Selectable>() is { IsPressed: true };
+            var owner = img.SceneObject.GetComponent<Selectable>();
+            var state = owner != null && ReferenceEquals(owner.TargetGraphic, img) ? owner.State : SelectionState.Normal;
+            bool pressed = state == SelectionState.Pressed;
             // A pressed button sits closer to the page: a tighter shadow.
             if (img.Shadow > 0) _paint.Shadow(r, radius, img.Shadow * k * (pressed ? 0.45f : 1f), Shade(alpha * fill.A, 0.32f));
+            if (state == SelectionState.Selected)
+                _paint.RoundedRect(UiPainter.Inset(r, -4f * k), radius + 4f * k, Col(UiPalette.Sky, alpha * 0.9f));
             if (img.Type == ImageType.Filled)
             {
                 DrawFill(img, r, radius, Col(fill, alpha));
                 return;
             }
             _paint.RoundedRect(r, radius, Col(fill, alpha), img.OutlineWidth * k, Col(Tinted(img.OutlineColor, img.Tint), alpha));
+            // Hover lightens a face, a press shades it; a tint alone cannot lighten a colour already at full strength.
+            if (state is SelectionState.Highlighted or SelectionState.Selected) _paint.RoundedRect(r, radius, new RL.Color(255, 255, 255, (int)(40 * alpha)));
+            else if (pressed) _paint.RoundedRect(r, radius, new RL.Color(20, 10, 40, (int)(28 * alpha)));
             return;
         }
         var sprite = img.Sprite;
@@ -131,12 +138,19 @@ internal sealed partial class UiLayer
 
     private static bool Lively(Selectable s) => s.State is SelectionState.Highlighted or SelectionState.Selected or SelectionState.Pressed;
 
+    /// <summary>
+    /// The tint of a control that paints itself: pressing shows through its handle and glow, so the press
+    /// tint (which darkens a button face) is replaced by the hover one.
+    /// </summary>
+    private static Engine.Color SelfTint(Selectable s) => s.State == SelectionState.Pressed ? s.Colors.Highlighted : s.Tint;
+
     private void DrawSlider(Slider s, Box b, float alpha)
     {
         var r = b.R;
         float k = b.Scale;
-        alpha *= s.Tint.A;
-        var tint = s.Tint.WithAlpha(1);
+        var tint = SelfTint(s);
+        alpha *= tint.A;
+        tint = tint.WithAlpha(1);
         bool vertical = s.Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
         bool reversed = s.Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
         float v = s.NormalizedValue;
@@ -195,8 +209,9 @@ internal sealed partial class UiLayer
     {
         var r = b.R;
         float k = b.Scale;
-        alpha *= t.Tint.A;
-        var tint = t.Tint.WithAlpha(1);
+        var tint = SelfTint(t);
+        alpha *= tint.A;
+        tint = tint.WithAlpha(1);
         float raw = Animate(t, t.IsOn ? 1f : 0f, 7f);
         float e = raw * raw * (3 - 2 * raw);
         var on = t.OnColor ?? UiPalette.Teal;
@@ -231,8 +246,9 @@ internal sealed partial class UiLayer
     {
         var r = b.R;
         float k = b.Scale;
-        alpha *= d.Tint.A;
-        var tint = d.Tint.WithAlpha(1);
+        var tint = SelfTint(d);
+        alpha *= tint.A;
+        tint = tint.WithAlpha(1);
         float radius = MathF.Min(12f * k, r.Height * 0.5f);
         _paint.Shadow(r, radius, 6f * k, Shade(alpha, 0.22f));
         var edge = d.IsExpanded || Lively(d) ? UiPalette.Coral : UiPalette.Track;
@@ -297,7 +313,7 @@ internal sealed partial class UiLayer
         if (!Place(root, p.Transform, sqL, out var sq) || !Place(root, p.Transform, hueL, out var hue)) return;
         Place(root, p.Transform, swL, out var sw);
         float k = b.Scale;
-        alpha *= p.Tint.A;
+        alpha *= SelfTint(p).A;
 
         var s = sq.R;
         _paint.Shadow(s, 6f * k, 8f * k, Shade(alpha, 0.3f));
@@ -328,7 +344,8 @@ internal sealed partial class UiLayer
         var c = p.Color.WithAlpha(1);
         _paint.RoundedRect(sr, MathF.Min(10f * k, sr.Height * 0.5f), Col(c, alpha), 2f * k, Col(UiPalette.Track, alpha));
         float luma = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
-        _text.DrawLabel(_font, "#" + c.ToHexRgb(), sr, MathF.Max(12f, sr.Height * 0.5f), Col(luma > 0.6f ? UiPalette.Ink : UiPalette.White, alpha),
+        if (!_hexLabels.TryGetValue(p, out var hex) || hex.Colour != c) _hexLabels[p] = hex = (c, "#" + c.ToHexRgb());
+        _text.DrawLabel(_font, hex.Label, sr, MathF.Max(12f, sr.Height * 0.5f), Col(luma > 0.6f ? UiPalette.Ink : UiPalette.White, alpha),
             TextAnchor.MiddleCenter, bold: true);
     }
 

@@ -13,6 +13,7 @@ internal sealed partial class UiLayer : IHostLayer
     private readonly UiPainter _paint = new();
     private readonly UiTextCache _text = new();
     private readonly Dictionary<Widget, float> _anim = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ColorPicker, (Engine.Color Colour, string Label)> _hexLabels = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, RL.Texture2D> _assetTextures = new(StringComparer.Ordinal);
     private readonly HashSet<uint> _wrapped = new();
     private readonly List<Widget> _gone = new();
@@ -130,11 +131,7 @@ internal sealed partial class UiLayer : IHostLayer
 
     private void DrawWidget(Canvas root, Widget w, float alpha)
     {
-        if (!Place(root, w, out var box))
-        {
-            // A dropdown is drawn even when its own box is off screen only through its list; nothing to do here.
-            return;
-        }
+        if (!Place(root, w, out var box)) return;
         switch (w)
         {
             case Image img: DrawImage(img, box, alpha); break;
@@ -168,6 +165,9 @@ internal sealed partial class UiLayer : IHostLayer
         _gone.Clear();
         foreach (var w in _anim.Keys) if (w.IsDestroyed) _gone.Add(w);
         foreach (var w in _gone) _anim.Remove(w);
+        _gone.Clear();
+        foreach (var p in _hexLabels.Keys) if (p.IsDestroyed) _gone.Add(p);
+        foreach (var w in _gone) _hexLabels.Remove((ColorPicker)w);
     }
 
     private RL.Texture2D TextureOf(Texture2D t)

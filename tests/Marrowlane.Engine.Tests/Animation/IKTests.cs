@@ -164,6 +164,28 @@ public sealed class IKTests
     }
 
     [Fact]
+    public void Grounder_StandsOnPhysicsColliders_WhenNoProbeIsRegistered()
+    {
+        var (rt, a, _, _) = Setup();
+        using (rt)
+        {
+            var step = new SceneObject("Step");
+            step.Transform.Position = new Vector3(-0.5f, 0.1f, 0);
+            step.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.9f, 0.2f, 1f));
+            var floor = new SceneObject("Floor");
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.AddComponent<BoxCollider>(b => b.Size = new Vector3(4f, 1f, 4f));
+            a.SceneObject.AddComponent<GrounderIK>(g => g.Speed = 1000f);
+            var left = a.GetBoneTransform(HumanBone.LeftFoot)!;
+            var right = a.GetBoneTransform(HumanBone.RightFoot)!;
+            float restLeft = left.Position.Y, restRight = right.Position.Y;
+            rt.Frames(5, Dt);
+            Assert.Equal(restLeft + 0.2f, left.Position.Y, 2);
+            Assert.Equal(restRight, right.Position.Y, 2);
+        }
+    }
+
+    [Fact]
     public void HandPoser_CopiesThePoseHandsFingers()
     {
         var (rt, a, _, _) = Setup();

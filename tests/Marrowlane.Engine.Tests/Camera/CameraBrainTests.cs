@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marrowlane.Engine;
 
-namespace Marrowlane.Engine.Tests.Camera;
+namespace Marrowlane.Engine.Tests.Cameras;
 
 public sealed class CameraBrainTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marrowlane.Engine;
 
-namespace Marrowlane.Engine.Tests.Camera;
+namespace Marrowlane.Engine.Tests.Cameras;
 
 /// <summary>A brain on a render camera and helpers to place fixed virtual cameras.</summary>
 internal sealed class CameraRig : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marrowlane.Engine;
 
-namespace Marrowlane.Engine.Tests.Camera;
+namespace Marrowlane.Engine.Tests.Cameras;
 
 public sealed class FreeLookCameraTests
 {
@@ -95,5 +95,24 @@ public sealed class FreeLookCameraTests
         Assert.Equal("", copy.XAxis.InputAxisName);
         copy.XAxis.Value = 10f;
         Assert.Equal(45f, cam.XAxis.Value);
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void Orbit_ComesInFrontOfAStaticWall_ButNotOfMovingBodies(bool avoid, bool wallHasBody, bool pulledIn)
+    {
+        var (rig, cam) = Orbit();
+        using var _ = rig;
+        cam.AvoidWalls = avoid;
+        // The orbit sits 3 m behind the target (z = -3); the wall stands across z = -2.
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1.5f, -2f);
+        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(6, 4, 0.2f));
+        if (wallHasBody) wall.AddComponent<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        rig.Runtime.Frames(3);
+        if (pulledIn) Assert.True(rig.Position.Z > -1.9f, $"the camera should be in front of the wall, at z={rig.Position.Z}");
+        else Assert.Equal(-3f, rig.Position.Z, 3);
     }
 }

@@ -12,12 +12,30 @@ public sealed class TrackTests
         public string Text { get; set; } = "own";
     }
 
+    /// <summary>Shaped like a UI text widget: a colour field, a float size field and a text property, no timeline interface.</summary>
+    private sealed class Caption : Behaviour
+    {
+        public Color Color = Color.White;
+        public float FontSize = 28f;
+        private string _value = "menu";
+        public int Writes;
+        public string Value { get => _value; set { _value = value; Writes++; } }
+    }
+
     private sealed class Walker : Behaviour, ITimelineNavigator
     {
         public bool OnMesh = true;
         public readonly List<string> Targets = new();
         public bool IsOnNavMesh => OnMesh;
         public void SetTarget(Transform destination) => Targets.Add(destination.SceneObject.Name);
+    }
+
+    private sealed class FakeAnimator : Behaviour, ITimelineAnimationTarget
+    {
+        public readonly List<string> Calls = new();
+        public void SampleTimeline(object clip, double time, object? blendClip, double blendTime, float blendWeight) =>
+            Calls.Add(blendClip == null ? $"{clip}@{time:0.##}" : $"{clip}@{time:0.##}+{blendClip}@{blendTime:0.##}x{blendWeight:0.##}");
+        public void ReleaseTimeline() => Calls.Add("release");
     }
 
     private static TimelinePlayer Player(TimelineAsset asset) =>
@@ -299,5 +317,60 @@ public sealed class TrackTests
         Assert.Equal(20f, brainObj.Transform.Position.X, 3);
         PlayTo(rt, p, 4);
         Assert.Equal(0f, brainObj.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void AnimationTrack_RebindingThePlayerOutput_DrivesTheNewAnimator()
+    {
+        using var rt = TestRuntime.Create();
+        var authored = new SceneObject("Stand-in").AddComponent<FakeAnimator>();
+        var model = new SceneObject("Player Model").AddComponent<FakeAnimator>();
+        var asset = new TimelineAsset { FixedDuration = 4 };
+        var track = asset.AddTrack<AnimationTrack>("Player");
+        track.AddClip(0, 2, "Walk").Value.ClipIn = 0.5;
+        track.AddClip(1.5, 1.5, "Wave");
+        var p = Player(asset);
+        p.SetBinding(track, authored);
+        foreach (var o in p.Outputs)
+            if (o.StreamName == "Player") p.SetBinding(o.Track, model);
+        PlayTo(rt, p, 1.0);
+        PlayTo(rt, p, 1.75);
+        PlayTo(rt, p, 2.5);
+        PlayTo(rt, p, 3.5);
+        Assert.Empty(authored.Calls);
+        Assert.Equal(new[] { "Walk@0.5", "Walk@1.5", "Walk@2.25+Wave@0.25x0.5", "Wave@1", "release" }, model.Calls);
+        p.Stop();
+        Assert.Equal("release", model.Calls[^1]);
+        Assert.Equal(5, model.Calls.Count);
+    }
+
+    [Fact]
+    public void FaderAndTextTracks_DriveWidgetsByTheirMemberNames()
+    {
+        using var rt = TestRuntime.Create();
+        var caption = new SceneObject("Caption").AddComponent<Caption>();
+        var asset = new TimelineAsset { FixedDuration = 3 };
+        var text = asset.AddTrack<TextSwitcherTrack>("Text");
+        text.AddClip(0, 2, new TextSwitcherClip { Text = "Hi", FontSize = 40, Color = Color.Red });
+        var fade = asset.AddTrack<ScreenFaderTrack>("Fade");
+        fade.AddClip(0, 2, new ScreenFaderClip { Color = Color.Blue }).EaseIn = 2;
+        var p = Player(asset);
+        p.SetBinding(text, caption);
+        p.SetBinding(fade, caption);
+        Assert.Same(caption, p.GetBinding(fade));
+        p.SetBinding(text, new SceneObject("Plain").AddComponent<Walker>());
+        Assert.Same(caption, p.GetBinding(text));
+
+        PlayTo(rt, p, 1.0);
+        Assert.Equal("Hi", caption.Value);
+        Assert.Equal(40f, caption.FontSize);
+        Assert.Equal(new Color(0.5f, 0, 0.5f), caption.Color);
+        int writes = caption.Writes;
+        PlayTo(rt, p, 1.5);
+        Assert.Equal(writes, caption.Writes);
+        p.Stop();
+        Assert.Equal("menu", caption.Value);
+        Assert.Equal(28f, caption.FontSize);
+        Assert.Equal(Color.White, caption.Color);
     }
 }

@@ -120,11 +120,16 @@ public sealed class PointerDispatchTests
         int clicks = 0, begins = 0;
         var b = ui.Button("Card", new Vector2(100, 100), new Vector2(200, 200), content);
         b.OnClick.AddListener(() => clicks++);
-        view.AddComponent<PointerTrigger>().OnBeginDragEvent.AddListener(() => begins++);
+        view.AddComponent<DragTrigger>().OnBeginDrag.AddListener(() => begins++);
+        int downs = 0, ups = 0;
+        var press = b.SceneObject.AddComponent<PointerTrigger>();
+        press.OnDown.AddListener(() => downs++);
+        press.OnUp.AddListener(() => ups++);
 
         ui.Drag(Inside, Inside - new Vector2(0, 60), 6);
         Assert.Equal(0, clicks);
         Assert.False(b.IsPressed, "the press ends when the scroll view takes the drag");
+        Assert.Equal((1, 1), (downs, ups));
         Assert.Equal(1, begins);
         Assert.True(sv.Content!.AnchoredPosition.Y < -40, $"content followed the drag, at {sv.Content.AnchoredPosition}");
 

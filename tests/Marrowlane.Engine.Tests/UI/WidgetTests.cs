@@ -93,6 +93,7 @@ public sealed class WidgetTests
         d.Value = 2;
         d.Value = 9;
         Assert.Equal(2, d.Value);
+        Assert.Contains(ui.Rt.LogSink.Recent, l => l.Contains("option 9 is outside its 3 options"));
         Assert.Equal("960x540", d.CaptionText);
         d.ClearOptions();
         Assert.Equal(0, d.Value);

@@ -1,0 +1,63 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Marrowlane.Content.Characters;
+using Marrowlane.Engine;
+
+namespace Marrowlane.Benchmarks;
+
+/// <summary>The animation phase of a crowded level: characters blending locomotion with an action layer, look-at IK and faces.</summary>
+[MemoryDiagnoser]
+public class AnimationBenchmarks
+{
+    private Runtime _rt = null!;
+
+    [Params(20)]
+    public int Characters;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _rt = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 1 });
+        var target = new SceneObject("Look Target").Transform;
+        target.Position = new Vector3(0, 1.5f, 5);
+        for (int i = 0; i < Characters; i++)
+        {
+            var rig = CharacterBuilder.Build(Cast.Spectator(i), new Vector3(i % 5, 0, i / 5), 0, Controllers.Player());
+            rig.Animator!.SetFloat("Walk", 0.3f + 0.05f * (i % 10));
+            if (i % 3 == 0) rig.Animator.CrossFade("Talk", 0.1f);
+            rig.SceneObject.AddComponent<LookAtIK>(l => { l.Target = target; l.Weight = 0.8f; });
+            rig.SceneObject.AddComponent<IdleBlink>(b => b.Face = rig.Face);
+        }
+        for (int i = 0; i < 30; i++) _rt.Step(1f / 60f);
+    }
+
+    [Benchmark]
+    public void Frame() => _rt.Step(1f / 60f);
+
+    [GlobalCleanup]
+    public void Cleanup() => _rt.Dispose();
+}
+
+/// <summary>Building one player model with its whole wardrobe (meshes are cached after the first).</summary>
+[MemoryDiagnoser]
+public class CharacterBuildBenchmarks
+{
+    private Runtime _rt = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _rt = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 1 });
+        CharacterBuilder.Build(Cast.Player(), Vector3.Zero);
+    }
+
+    [Benchmark]
+    public void BuildPlayer()
+    {
+        var rig = CharacterBuilder.Build(Cast.Player(), Vector3.Zero, 0, Controllers.Player());
+        _rt.DestroyImmediate(rig.SceneObject);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _rt.Dispose();
+}

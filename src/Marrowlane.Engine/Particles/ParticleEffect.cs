@@ -1,0 +1,413 @@
+using System.Numerics;
+
+namespace Marrowlane.Engine;
+
+/// <summary>Where new particles start and which way they fly, in the effect's local space.</summary>
+public enum ParticleShape
+{
+    /// <summary>From the centre, in every direction.</summary>
+    Point,
+    /// <summary>From inside a sphere of <see cref="ParticleEffect.ShapeRadius"/>, outwards.</summary>
+    Sphere,
+    /// <summary>As the sphere, on the +Y half.</summary>
+    Hemisphere,
+    /// <summary>From a disc of <see cref="ParticleEffect.ShapeRadius"/> across +Z, spreading by <see cref="ParticleEffect.ShapeAngle"/>.</summary>
+    Cone,
+    /// <summary>From inside a box of <see cref="ParticleEffect.ShapeBox"/>, along +Z.</summary>
+    Box,
+}
+
+public enum SimulationSpace
+{
+    /// <summary>Particles move with the effect's object (effects carried by the camera or a character).</summary>
+    Local,
+    /// <summary>Particles stay where they were emitted when the object moves (trails, splashes).</summary>
+    World,
+}
+
+/// <summary>A value picked uniformly between two bounds for each particle (equal bounds give a constant).</summary>
+public readonly record struct ParticleRange(float Min, float Max)
+{
+    public static implicit operator ParticleRange(float v) => new(v, v);
+
+    internal float Pick(ref uint rng) => Min + (Max - Min) * ParticleEffect.Next01(ref rng);
+}
+
+/// <summary>A start colour: one colour, or a random colour between two.</summary>
+public readonly record struct ParticleColor(Color A, Color B, bool RandomBetween)
+{
+    public static implicit operator ParticleColor(Color c) => new(c, c, false);
+
+    public static ParticleColor Between(Color a, Color b) => new(a, b, true);
+
+    internal Color Pick(ref uint rng) => RandomBetween ? Color.Lerp(A, B, ParticleEffect.Next01(ref rng)) : A;
+}
+
+/// <summary>A number of particles emitted at a time into each cycle.</summary>
+public readonly record struct ParticleBurst(float Time, int Count);
+
+/// <summary>One live particle; positions are in the effect's simulation space.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+    public float StartSize;
+    public Color StartColor;
+
+    /// <summary>0 when born, 1 when it dies.</summary>
+    public readonly float Life01 => Lifetime > 0f ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
+}
+
+/// <summary>
+/// A billboard particle effect simulated by the engine once a frame, after <c>LateUpdate</c>. Emits by rate and
+/// bursts over cycles of <see cref="Duration"/> seconds while playing, or on demand with <see cref="Emit"/>; the
+/// host draws each particle as a soft, camera-facing sprite.
+/// </summary>
+public sealed class ParticleEffect : Behaviour
+{
+    [NonSerialized] private Particle[] _particles = Array.Empty<Particle>();
+    [NonSerialized] private int _count;
+    [NonSerialized] private bool _playing;
+    [NonSerialized] private bool _emitting;
+    [NonSerialized] private float _cycleTime;
+    [NonSerialized] private float _emitDebt;
+    [NonSerialized] private int _nextBurst;
+    [NonSerialized] private uint _rng;
+
+    /// <summary>Starts playing each time the effect is enabled.</summary>
+    public bool PlayOnAwake { get; set; } = true;
+
+    /// <summary>Cycles repeat while playing; a non-looping effect emits for one cycle.</summary>
+    public bool Looping { get; set; } = true;
+
+    /// <summary>Seconds of one emission cycle.</summary>
+    public float Duration { get; set; } = 5f;
+
+    /// <summary>Seconds between <see cref="Play"/> and the first emission.</summary>
+    public float StartDelay { get; set; }
+
+    public ParticleRange StartLifetime { get; set; } = 5f;
+
+    /// <summary>Metres per second along the shape's direction.</summary>
+    public ParticleRange StartSpeed { get; set; } = 5f;
+
+    /// <summary>Billboard width in metres.</summary>
+    public ParticleRange StartSize { get; set; } = 1f;
+
+    public ParticleColor StartColor { get; set; } = Color.White;
+
+    /// <summary>Times world gravity (9.81 m/s² down); 0 floats, negative rises.</summary>
+    public float GravityModifier { get; set; }
+
+    /// <summary>Fraction of speed lost per second.</summary>
+    public float Drag { get; set; }
+
+    public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.Local;
+
+    /// <summary>Emissions beyond this many live particles are dropped.</summary>
+    public int MaxParticles { get; set; } = 1000;
+
+    /// <summary>Particles per second while emitting.</summary>
+    public float RateOverTime { get; set; } = 10f;
+
+    /// <summary>Bursts by time into each cycle.</summary>
+    public ParticleBurst[] Bursts { get; set; } = Array.Empty<ParticleBurst>();
+
+    public ParticleShape Shape { get; set; } = ParticleShape.Cone;
+
+    public float ShapeRadius { get; set; } = 1f;
+
+    /// <summary>Cone spread in degrees (0 is straight along +Z).</summary>
+    public float ShapeAngle { get; set; } = 25f;
+
+    public Vector3 ShapeBox { get; set; } = Vector3.One;
+
+    /// <summary>Size at the end of life as a multiple of the start size.</summary>
+    public float EndSize { get; set; } = 1f;
+
+    /// <summary>Fade to transparent over each particle's life.</summary>
+    public bool FadeOut { get; set; } = true;
+
+    /// <summary>Adds light (sparks, glows) rather than covering what is behind (dust, smoke).</summary>
+    public bool Additive { get; set; } = true;
+
+    /// <summary>Simulate with real time, ignoring the time scale (menu effects during a pause).</summary>
+    public bool UnscaledTime { get; set; }
+
+    /// <summary>Playing: from <see cref="Play"/> until <see cref="Stop"/>, or until a non-looping cycle has ended and its particles are gone.</summary>
+    public bool IsPlaying => _playing;
+
+    /// <summary>Inside an emission cycle.</summary>
+    public bool IsEmitting => _emitting;
+
+    /// <summary>Playing or with live particles.</summary>
+    public bool IsRunning => _playing || _count > 0;
+
+    public int ParticleCount => _count;
+
+    /// <summary>Seconds into the current cycle.</summary>
+    public float CycleTime => _cycleTime;
+
+    /// <summary>The live particles, in <see cref="SimulationSpace"/>; valid until the next simulation or emission.</summary>
+    public ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
+
+    /// <summary>A particle's position in the world.</summary>
+    public Vector3 WorldPosition(in Particle p) => SimulationSpace == SimulationSpace.Local ? Transform.TransformPoint(p.Position) : p.Position;
+
+    /// <summary>A particle's size now, with <see cref="EndSize"/> applied.</summary>
+    public float SizeOf(in Particle p) => p.StartSize * (1f + (EndSize - 1f) * p.Life01);
+
+    /// <summary>A particle's colour now, faded if <see cref="FadeOut"/>.</summary>
+    public Color ColorOf(in Particle p)
+    {
+        if (!FadeOut) return p.StartColor;
+        float k = 1f - p.Life01;
+        return p.StartColor.WithAlpha(p.StartColor.A * k * (2f - k));
+    }
+
+    /// <summary>Starts emitting from the beginning of a cycle; nothing if already playing.</summary>
+    public void Play()
+    {
+        if (_playing) return;
+        _playing = true;
+        _emitting = StartDelay <= 0f;
+        _cycleTime = -MathF.Max(0f, StartDelay);
+        _emitDebt = 0f;
+        _nextBurst = 0;
+        Join();
+    }
+
+    /// <summary>Stops emitting; live particles play out their lives unless <paramref name="clear"/>.</summary>
+    public void Stop(bool clear = false)
+    {
+        _playing = false;
+        _emitting = false;
+        if (clear) _count = 0;
+    }
+
+    public void Clear() => _count = 0;
+
+    /// <summary>Emits <paramref name="count"/> particles at once, playing or not.</summary>
+    public void Emit(int count)
+    {
+        if (count <= 0) return;
+        EnsureSeeded();
+        int room = Math.Max(0, MaxParticles) - _count;
+        count = Math.Min(count, room);
+        if (count <= 0) return;
+        if (_count + count > _particles.Length)
+            Array.Resize(ref _particles, Math.Min(Math.Max(MaxParticles, 1), Math.Max(16, Math.Max(_count + count, _particles.Length * 2))));
+        for (int i = 0; i < count; i++) Spawn(ref _particles[_count++]);
+        Join();
+    }
+
+    protected override void OnEnable()
+    {
+        EnsureSeeded();
+        if (PlayOnAwake)
+        {
+            Stop(clear: true);
+            Play();
+        }
+        else if (IsRunning) Join();
+    }
+
+    protected override void OnDisable() => ParticleSimulation.Of(Runtime).Remove(this);
+
+    private void Join()
+    {
+        if (IsActiveAndEnabled) ParticleSimulation.Of(Runtime).Add(this);
+    }
+
+    private void EnsureSeeded()
+    {
+        if (_rng != 0) return;
+        _rng = Runtime.Random.NextUInt() | 1u;
+    }
+
+    /// <summary>Advances emission and every particle by <paramref name="dt"/> seconds; false once there is nothing left to do.</summary>
+    internal bool Simulate(float dt)
+    {
+        if (dt > 0f)
+        {
+            if (_playing) AdvanceEmission(dt);
+            Integrate(dt);
+        }
+        if (_playing && !_emitting && !Looping && _cycleTime >= Duration && _count == 0) _playing = false;
+        return IsRunning;
+    }
+
+    private void AdvanceEmission(float dt)
+    {
+        float duration = MathF.Max(0.01f, Duration);
+        float from = _cycleTime, to = _cycleTime + dt;
+        _cycleTime = to;
+        if (to < 0f) return;
+        if (from < 0f) from = 0f;
+        _emitting = true;
+        // Step through cycle ends so a long frame still fires each cycle's bursts.
+        while (true)
+        {
+            float end = MathF.Min(to, duration);
+            EmitSpan(from, end);
+            if (to < duration) break;
+            if (!Looping)
+            {
+                _emitting = false;
+                _cycleTime = duration;
+                break;
+            }
+            to -= duration;
+            from = 0f;
+            _nextBurst = 0;
+            _cycleTime = to;
+        }
+    }
+
+    private void EmitSpan(float from, float to)
+    {
+        var bursts = Bursts;
+        while (_nextBurst < bursts.Length && bursts[_nextBurst].Time <= to)
+        {
+            if (bursts[_nextBurst].Time >= from) Emit(bursts[_nextBurst].Count);
+            _nextBurst++;
+        }
+        if (RateOverTime > 0f && to > from)
+        {
+            _emitDebt += RateOverTime * (to - from);
+            // A small tolerance so 10/s over 1 s in float frame times gives 10, not 9.
+            int n = (int)(_emitDebt + 1e-3f);
+            if (n > 0)
+            {
+                _emitDebt -= n;
+                Emit(n);
+            }
+        }
+    }
+
+    private void Integrate(float dt)
+    {
+        var gravity = new Vector3(0f, -9.81f * GravityModifier, 0f);
+        if (SimulationSpace == SimulationSpace.Local && GravityModifier != 0f) gravity = Transform.InverseTransformDirection(gravity);
+        float keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
+        var ps = _particles;
+        for (int i = _count - 1; i >= 0; i--)
+        {
+            ref var p = ref ps[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                // Swap-remove: order does not matter for additive or soft sprites.
+                ps[i] = ps[--_count];
+                continue;
+            }
+            p.Velocity = (p.Velocity + gravity * dt) * keep;
+            p.Position += p.Velocity * dt;
+        }
+    }
+
+    private void Spawn(ref Particle p)
+    {
+        ShapePoint(out var pos, out var dir);
+        p.Age = 0f;
+        p.Lifetime = MathF.Max(0.001f, StartLifetime.Pick(ref _rng));
+        p.StartSize = MathF.Max(0f, StartSize.Pick(ref _rng));
+        p.StartColor = StartColor.Pick(ref _rng);
+        var v = dir * StartSpeed.Pick(ref _rng);
+        if (SimulationSpace == SimulationSpace.World)
+        {
+            pos = Transform.TransformPoint(pos);
+            v = Transform.TransformDirection(v);
+        }
+        p.Position = pos;
+        p.Velocity = v;
+    }
+
+    private void ShapePoint(out Vector3 pos, out Vector3 dir)
+    {
+        switch (Shape)
+        {
+            case ParticleShape.Sphere:
+            case ParticleShape.Hemisphere:
+            {
+                dir = OnSphere(ref _rng);
+                if (Shape == ParticleShape.Hemisphere) dir.Y = MathF.Abs(dir.Y);
+                pos = dir * (ShapeRadius * MathF.Cbrt(Next01(ref _rng)));
+                return;
+            }
+            case ParticleShape.Cone:
+            {
+                float a = Next01(ref _rng) * MathF.Tau, r = MathF.Sqrt(Next01(ref _rng));
+                var ring = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f);
+                pos = ring * ShapeRadius;
+                float tilt = Math.Clamp(ShapeAngle, 0f, 89f) * MathX.Deg2Rad;
+                dir = Vector3.Normalize(new Vector3(ring.X * MathF.Sin(tilt), ring.Y * MathF.Sin(tilt), MathF.Cos(tilt)));
+                return;
+            }
+            case ParticleShape.Box:
+            {
+                var b = ShapeBox;
+                pos = new Vector3((Next01(ref _rng) - 0.5f) * b.X, (Next01(ref _rng) - 0.5f) * b.Y, (Next01(ref _rng) - 0.5f) * b.Z);
+                dir = Vector3.UnitZ;
+                return;
+            }
+            default:
+                pos = Vector3.Zero;
+                dir = OnSphere(ref _rng);
+                return;
+        }
+    }
+
+    private static Vector3 OnSphere(ref uint rng)
+    {
+        float z = Next01(ref rng) * 2f - 1f, a = Next01(ref rng) * MathF.Tau, r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, z);
+    }
+
+    /// <summary>xorshift32: each effect has its own stream, seeded from the runtime's, so runs repeat.</summary>
+    internal static float Next01(ref uint s)
+    {
+        s ^= s << 13;
+        s ^= s >> 17;
+        s ^= s << 5;
+        return (s >> 8) * (1f / 16777216f);
+    }
+}
+
+/// <summary>Simulates the effects with something to do, once a frame after <c>LateUpdate</c>.</summary>
+internal sealed class ParticleSimulation : EngineSystem
+{
+    private readonly List<ParticleEffect> _effects = new();
+
+    private ParticleSimulation(Runtime rt) : base(rt) { }
+
+    public static ParticleSimulation Of(Runtime rt) => rt.GetSystem(static r => new ParticleSimulation(r));
+
+    public override int Order => 50;
+
+    public int ActiveCount => _effects.Count;
+
+    /// <summary>The effects being simulated (the host draws these); do not modify.</summary>
+    public IReadOnlyList<ParticleEffect> Effects => _effects;
+
+    public void Add(ParticleEffect e)
+    {
+        if (!_effects.Contains(e)) _effects.Add(e);
+    }
+
+    public void Remove(ParticleEffect e) => _effects.Remove(e);
+
+    public override void AfterLateUpdate()
+    {
+        var time = Runtime.Time;
+        for (int i = _effects.Count - 1; i >= 0; i--)
+        {
+            if (i >= _effects.Count) continue;
+            var e = _effects[i];
+            if (!e.IsActiveAndEnabled || !e.Simulate(e.UnscaledTime ? time.UnscaledDeltaTime : time.FrameDeltaTime))
+                _effects.Remove(e);
+        }
+    }
+}
