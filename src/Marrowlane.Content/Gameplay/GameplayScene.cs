@@ -7,7 +7,8 @@ namespace Marrowlane.Content.Gameplay;
 
 /// <summary>
 /// The gameplay scene "Gameplay", added beside "School": the game manager, the camera rig (brain on the render
-/// camera, free-look camera following the player's model, shaker, camera manager) and the player.
+/// camera, free-look camera following the player's model, shaker, camera manager), the player, the HUD and the
+/// nine levels' activities.
 /// </summary>
 public static class GameplayScene
 {
@@ -30,6 +31,12 @@ public static class GameplayScene
 
         var player = Player(rt);
         gm.Player = player;
+        yield return 0.7f;
+
+        // The save owner is normally kept from the menus; a second one removes itself.
+        new SceneObject("DataManager").AddComponent<DataManager>(d => d.m_DefaultData = Save.DefaultSave.Create());
+        var hud = Hud.GameplayHud.Build();
+        Levels.LevelActivities.Build(hud.Hud);
         yield return 0.9f;
 
         rig.SetActive(true);
