@@ -21,8 +21,10 @@ public static class GameplayHud
         public required Button Pause, Resume, Next, Restart, Exit, FailedRestart, FailedExit, Double;
     }
 
-    public static Parts Build()
+    /// <summary>Builds the HUD; <paramref name="sprintToggle"/>, if given, gets an on-screen run button.</summary>
+    public static Parts Build(Action? sprintToggle = null, Action<Image>? sprintIndicator = null)
     {
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
         var root = Canvas("HUD", 10);
         var t = root.Transform;
 
@@ -61,6 +63,14 @@ public static class GameplayHud
             .AddComponent<TouchButton>(b => { b.ButtonName = "Jump"; b.Label = "跳"; });
         Anchored("Attack", standard.Transform, BottomRight, new Vector2(88, 88), new Vector2(-182, 30))
             .AddComponent<TouchButton>(b => { b.ButtonName = "Attack"; b.Label = "攻击"; b.FaceColor = UiPalette.Teal; });
+        if (sprintToggle != null)
+        {
+            var run = Anchored("Sprint", standard.Transform, BottomRight, new Vector2(84, 84), new Vector2(-292, 30));
+            var face = Panel(run, UiPalette.Night.WithAlpha(0.75f), 42, shadow: 6);
+            run.AddComponent<Button>().OnClick.AddListener(sprintToggle);
+            Label(run.Transform, "跑", 0, 0, 84, 84, 32, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
+            sprintIndicator?.Invoke(face);
+        }
         var actionObj = Anchored("ActionButton", controlsObj.Transform, BottomRight, new Vector2(150, 60), new Vector2(-44, 178));
         Panel(actionObj, UiPalette.Gold, 30, shadow: 10);
         var action = actionObj.AddComponent<Button>();
