@@ -37,12 +37,19 @@ internal static class GameHost
         return null;
     }
 
+    /// <summary>Opens the first scene and, with --autoplay, puts the bot at the controls.</summary>
+    public static void Begin(Runtime rt, HostOptions o, string scene)
+    {
+        rt.LoadSceneNow(scene);
+        if (o.Autoplay) Content.Autoplay.ErrandBot.Attach(rt);
+    }
+
     private static int RunHeadless(HostOptions o)
     {
         using var rt = CreateRuntime(o, headless: true);
         var scene = StartScene(rt, o);
         if (scene == null) return 2;
-        rt.LoadSceneNow(scene);
+        Begin(rt, o, scene);
         int frames = o.Frames ?? 600;
         for (int i = 0; i < frames && !rt.QuitRequested; i++) rt.Step(1f / 60f);
         Log.Info($"Headless run finished after {rt.Time.FrameCount} frames in '{rt.ActiveScene.Name}'.");

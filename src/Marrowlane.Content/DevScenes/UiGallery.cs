@@ -1,6 +1,8 @@
 using System.Numerics;
 using Marrowlane.Engine;
 
+using static Marrowlane.Content.Ui.UiKit;
+
 namespace Marrowlane.Content.DevScenes;
 
 /// <summary>
@@ -80,54 +82,7 @@ public static class UiGallery
         });
     }
 
-    // Element helpers: positions are from the parent's top-left corner, y downwards, in canvas units.
-
-    private static SceneObject Node(string name, Transform parent, float x, float y, float w, float h)
-    {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<UiRect>(r => r.Place(new Vector2(0, 1), new Vector2(w, h), new Vector2(x, -y)));
-        return o;
-    }
-
-    private static Image Panel(SceneObject o, Color color, float radius, float shadow = 0, float outline = 0, Color? outlineColor = null) =>
-        o.AddComponent<Image>(i =>
-        {
-            i.Color = color;
-            i.CornerRadius = radius;
-            i.Shadow = shadow;
-            i.OutlineWidth = outline;
-            if (outlineColor is { } oc) i.OutlineColor = oc;
-        });
-
-    private static Text Label(Transform parent, string text, float x, float y, float w, float h, float size, Color color,
-        TextAnchor align = TextAnchor.MiddleLeft, bool bold = false)
-    {
-        var o = Node("Label", parent, x, y, w, h);
-        return o.AddComponent<Text>(t =>
-        {
-            t.Value = text;
-            t.FontSize = size;
-            t.Color = color;
-            t.Alignment = align;
-            t.Bold = bold;
-        });
-    }
-
-    private static Button MakeButton(Transform parent, string text, float x, float y, float w, float h, Color face, Color ink, Sprite? icon = null)
-    {
-        var o = Node(text, parent, x, y, w, h);
-        Panel(o, face, 16, shadow: 8);
-        var b = o.AddComponent<Button>();
-        float textX = 0;
-        if (icon != null)
-        {
-            var ic = Node("Icon", o.Transform, 16, (h - 26) / 2, 26, 26);
-            ic.AddComponent<Image>(i => { i.Sprite = icon; i.Color = ink; i.PreserveAspect = true; });
-            textX = 22;
-        }
-        Label(o.Transform, text, textX, 0, w - textX, h, 22, ink, TextAnchor.MiddleCenter, bold: true);
-        return b;
-    }
+    // Element helpers (UiKit): positions are from the parent's top-left corner, y downwards, in canvas units.
 
     private static Transform Card(Transform root, string title, string chinese, float x)
     {

@@ -7,7 +7,8 @@ namespace Marrowlane.Content.Gameplay;
 
 /// <summary>
 /// The gameplay scene "Gameplay", added beside "School": the game manager, the camera rig (brain on the render
-/// camera, free-look camera following the player's model, shaker, camera manager) and the player.
+/// camera, free-look camera following the player's model, shaker, camera manager), the player, the save owner, the HUD
+/// and the nine levels' activities.
 /// </summary>
 public static class GameplayScene
 {
@@ -31,7 +32,13 @@ public static class GameplayScene
         gm.Player = Player();
         yield return 0.8f;
 
-        OnScreenControls.Build(gm.Player.GetComponent<SprintInput>()!);
+        // The save owner is normally kept from the menus; a second one removes itself.
+        new SceneObject("DataManager").AddComponent<DataManager>(d => d.m_DefaultData = Save.DefaultSave.Create());
+        var sprint = gm.Player.GetComponent<SprintInput>()!;
+        var hud = Hud.GameplayHud.Build(sprint.ToggleSprint, face => sprint.Indicator = face);
+        yield return 0.9f;
+
+        Levels.LevelActivities.Build(hud.Hud);
         yield return 1f;
     }
 

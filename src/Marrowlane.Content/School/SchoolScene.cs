@@ -6,7 +6,7 @@ namespace Marrowlane.Content.School;
 
 /// <summary>
 /// The level scene "School": the school map the player walks. It is built area by area over several frames; once
-/// it is live it bakes its navigation surface and, while no environment loader does it, adds "Gameplay".
+/// it is live it bakes its navigation surface, and its environment loader adds "Gameplay".
 /// </summary>
 public static class SchoolScene
 {
@@ -69,7 +69,9 @@ public static class SchoolScene
             n.AgentRadius = 0.3f;
         });
         nav.AddComponent<NavigationBaker>();
-        new SceneObject("Gameplay Loader").AddComponent<GameplaySceneLoader>();
+        // The loader switches the environment on and brings in "Gameplay", which starts the level.
+        var env = root.SceneObject;
+        new SceneObject("Environment Loader").AddComponent<Oro.EnvironmentSceneLoadManager>(l => l.Env = env);
         yield return 1f;
     }
 }
@@ -89,22 +91,5 @@ public sealed class NavigationBaker : Behaviour
             yield return null;
             if (s != null && !s.IsBuilt) s.Build();
         }
-    }
-}
-
-/// <summary>Adds the gameplay scene beside the school when nothing else has (the environment loader's job, later).</summary>
-public sealed class GameplaySceneLoader : Behaviour
-{
-    public string SceneToLoad = "Gameplay";
-
-    protected override void Start()
-    {
-        if (SceneLoader.IsLoaded(SceneToLoad)) return;
-        if (!Runtime.Catalog.Contains(SceneToLoad))
-        {
-            Log.Warning($"School: there is no scene '{SceneToLoad}' to add");
-            return;
-        }
-        SceneLoader.LoadAsync(SceneToLoad, LoadMode.Additive);
     }
 }

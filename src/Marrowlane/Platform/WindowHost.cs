@@ -55,7 +55,7 @@ internal static class WindowHost
         var overlay = new DebugOverlay();
 
         rt.Screen.SetSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
-        rt.LoadSceneNow(scene);
+        GameHost.Begin(rt, o, scene);
         int exitCode = 0;
         var clock = Stopwatch.StartNew();
         long frames = 0;

@@ -18,11 +18,17 @@ public sealed class SchoolPlaythroughTests : IDisposable
         _rt.LoadSceneNow(SchoolScene.Name);
         for (int i = 0; i < 600 && !Ready; i++) _rt.Step(Dt);
         Assert.True(Ready, "the gameplay scene did not come up with a player");
-        // Let the player settle on the ground before the stick moves.
-        _rt.StepFrames(20, Dt);
+        Settle(_rt);
     }
 
     public void Dispose() => _rt.Dispose();
+
+    /// <summary>Lets the player settle, and the opening fade (which holds input) clear, before the stick moves.</summary>
+    private static void Settle(Runtime rt)
+    {
+        rt.StepFrames(20, Dt);
+        for (int i = 0; i < 300 && Fading.Instance is { } f && f && f.Fader is { BlocksInput: true }; i++) rt.Step(Dt);
+    }
 
     private bool Ready => SceneLoader.IsLoaded("Gameplay") && GameManager.Instance != null && GameManager.Instance.Controller != null;
 
@@ -160,7 +166,7 @@ public sealed class SchoolPlaythroughTests : IDisposable
         GameContent.Register(again.Catalog);
         again.LoadSceneNow(SchoolScene.Name);
         for (int i = 0; i < 600 && !Ready; i++) again.Step(Dt);
-        again.StepFrames(20, Dt);
+        Settle(again);
         var second = Walk(again);
         Assert.True(Vector3.Distance(SchoolMap.PlayerSpawn, first) > 2f, $"the walk went nowhere: {first}");
         Assert.Equal(first, second);

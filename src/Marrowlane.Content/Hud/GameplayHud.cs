@@ -1,0 +1,232 @@
+using System.Numerics;
+using Marrowlane.Content.Ui;
+using Marrowlane.Engine;
+using Oro;
+using static Marrowlane.Content.Ui.UiKit;
+
+namespace Marrowlane.Content.Hud;
+
+/// <summary>
+/// The level's HUD: purse and level, the task banner, the on-screen controls, the pause panel, the result
+/// panels, the result fade, the loading screen, and the full-screen fader, wired to one <see cref="UIManager"/>.
+/// </summary>
+public static class GameplayHud
+{
+    private const float W = 1280, H = 720;
+
+    public sealed class Parts
+    {
+        public required UIManager Hud;
+        public required Fading Fader;
+        public required Button Pause, Resume, Next, Restart, Exit, FailedRestart, FailedExit, Double;
+    }
+
+    /// <summary>Builds the HUD; <paramref name="sprintToggle"/>, if given, gets an on-screen run button.</summary>
+    public static Parts Build(Action? sprintToggle = null, Action<Image>? sprintIndicator = null)
+    {
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var root = Canvas("HUD", 10);
+        var t = root.Transform;
+
+        // Purse and level, top left.
+        var purse = Anchored("Purse", t, TopLeft, new Vector2(190, 54), new Vector2(24, -20));
+        Panel(purse, UiPalette.Night.WithAlpha(0.82f), 27, shadow: 8);
+        Node("Coin", purse.Transform, 10, 9, 36, 36).AddComponent<Image>(i => { i.Sprite = Sprites.Circle; i.Color = UiPalette.Gold; });
+        Label(purse.Transform, "¥", 10, 9, 36, 36, 20, UiPalette.Night, TextAnchor.MiddleCenter, bold: true);
+        var coins = Label(purse.Transform, "0", 56, 0, 120, 54, 26, UiPalette.White, bold: true);
+        purse.AddComponent<HudCoinsLabel>(c => c.Label = coins);
+
+        var levelPill = Anchored("Level", t, TopLeft, new Vector2(190, 40), new Vector2(24, -84));
+        Panel(levelPill, UiPalette.Paper.WithAlpha(0.92f), 20, shadow: 6);
+        var level = Label(levelPill.Transform, "Level 1", 0, 0, 190, 40, 20, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
+        levelPill.AddComponent<HudLevelLabel>(l => { l.Label = level; l.Format = "第 {0} 关 · Level {0}"; });
+
+        // The task banner slides down from above the screen.
+        var task = Anchored("Task_Bar", t, TopCenter, new Vector2(560, 64), new Vector2(0, -22));
+        Panel(task, UiPalette.Paper, 22, shadow: 14, outline: 3, outlineColor: UiPalette.Coral);
+        Node("Flag", task.Transform, 14, 14, 36, 36).AddComponent<Image>(i => { i.Sprite = Sprites.Star; i.Color = UiPalette.Coral; });
+        Label(task.Transform, "", 62, 0, 480, 64, 24, UiPalette.Ink, bold: true);
+        task.AddComponent<TweenComponent>(c => c.Add(new Tween
+        {
+            Id = "Task", Target = TweenTarget.AnchoredPosition, From = new Vector3(0, 90, 0), To = new Vector3(0, -22, 0),
+            Duration = 0.45f, Ease = Ease.OutBack, AutoPlay = false,
+        }));
+        task.SetActive(false);
+
+        // Controls: child 0 is the standard set the mini-games switch off.
+        var controlsObj = Fill("ControlsGroup", t);
+        var controls = controlsObj.AddComponent<WidgetGroup>();
+        var standard = Fill("Standard Controls", controlsObj.Transform);
+        var stick = Anchored("Joystick", standard.Transform, BottomLeft, new Vector2(170, 170), new Vector2(44, 36));
+        stick.AddComponent<Joystick>();
+        Anchored("Jump", standard.Transform, BottomRight, new Vector2(118, 118), new Vector2(-44, 40))
+            .AddComponent<TouchButton>(b => { b.ButtonName = "Jump"; b.Label = "跳"; });
+        Anchored("Attack", standard.Transform, BottomRight, new Vector2(88, 88), new Vector2(-182, 30))
+            .AddComponent<TouchButton>(b => { b.ButtonName = "Attack"; b.Label = "攻击"; b.FaceColor = UiPalette.Teal; });
+        if (sprintToggle != null)
+        {
+            var run = Anchored("Sprint", standard.Transform, BottomRight, new Vector2(84, 84), new Vector2(-292, 30));
+            var face = Panel(run, UiPalette.Night.WithAlpha(0.75f), 42, shadow: 6);
+            run.AddComponent<Button>().OnClick.AddListener(sprintToggle);
+            Label(run.Transform, "跑", 0, 0, 84, 84, 32, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
+            sprintIndicator?.Invoke(face);
+        }
+        var actionObj = Anchored("ActionButton", controlsObj.Transform, BottomRight, new Vector2(150, 60), new Vector2(-44, 178));
+        Panel(actionObj, UiPalette.Gold, 30, shadow: 10);
+        var action = actionObj.AddComponent<Button>();
+        Label(actionObj.Transform, "Action", 0, 0, 150, 60, 24, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
+
+        // Pause button, top right.
+        var pauseObj = Anchored("Pause", t, TopRight, new Vector2(60, 60), new Vector2(-24, -20));
+        Panel(pauseObj, UiPalette.Night.WithAlpha(0.82f), 30, shadow: 8);
+        var pause = pauseObj.AddComponent<Button>();
+        Node("Bar", pauseObj.Transform, 20, 17, 7, 26).AddComponent<Image>(i => { i.Color = UiPalette.White; i.CornerRadius = 3; });
+        Node("Bar", pauseObj.Transform, 33, 17, 7, 26).AddComponent<Image>(i => { i.Color = UiPalette.White; i.CornerRadius = 3; });
+
+        var pausePanel = Fill("PausePanel", t);
+        var scrim = Scrim(pausePanel.Transform);
+        var card = Anchored("Card", pausePanel.Transform, Center, new Vector2(420, 420), Vector2.Zero);
+        Panel(card, UiPalette.Paper, 28, shadow: 22);
+        Label(card.Transform, "Paused", 0, 26, 420, 44, 36, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
+        Label(card.Transform, "暂停", 0, 70, 420, 28, 20, UiPalette.InkSoft, TextAnchor.MiddleCenter);
+        var resume = MakeButton(card.Transform, "Resume", 60, 118, 300, 58, UiPalette.Coral, UiPalette.White, Sprites.ArrowRight);
+        var restart = MakeButton(card.Transform, "Restart", 60, 188, 300, 54, UiPalette.Teal, UiPalette.White);
+        var settings = MakeButton(card.Transform, "Settings", 60, 254, 300, 54, UiPalette.PaperShade, UiPalette.Ink);
+        var exit = MakeButton(card.Transform, "Main menu", 60, 320, 300, 54, UiPalette.PaperShade, UiPalette.Ink);
+        var transition = pausePanel.AddComponent<TransitionEffect>();
+        pausePanel.AddComponent<TweenComponent>(c =>
+        {
+            c.Add(new Tween { Id = "Fader", Target = TweenTarget.Alpha, TargetObject = scrim.SceneObject, FromAlpha = 0, ToAlpha = 1, Duration = 0.25f, AutoPlay = false, IgnoreTimeScale = true });
+            var rate = c.Add(new Tween { Id = "Rate_Us", Target = TweenTarget.LocalScale, TargetObject = card, From = new Vector3(0.85f), To = Vector3.One, Duration = 0.25f, Ease = Ease.OutBack, AutoPlay = false, IgnoreTimeScale = true });
+            rate.OnRewind.AddListener(() => pausePanel.SetActive(false));
+        });
+        pausePanel.SetActive(false);
+
+        // Result panels.
+        var (complete, next, cRestart, cExit, dbl) = ResultPanel(t, "MissionCompletePanel", "Mission complete!", "任务完成", UiPalette.Teal, reward: true);
+        var (failed, fRestart, fExit, _, _) = ResultPanel(t, "MissionFailedPanel", "Mission failed", "任务失败", UiPalette.Coral, reward: false);
+
+        var fadeObj = Fill("Gameplay_Fade", t);
+        var fade = fadeObj.AddComponent<Image>(i => { i.Color = new Color(0, 1, 0, 1); i.RaycastTarget = false; });
+        fadeObj.AddComponent<TweenComponent>(c => c.Add(new Tween
+        {
+            Target = TweenTarget.Alpha, FromAlpha = 0f, ToAlpha = 0.45f, Duration = 0.5f, Loops = 2, LoopType = LoopType.Yoyo, AutoPlay = false,
+        }));
+        fadeObj.SetActive(false);
+
+        // Loading screen.
+        var loading = Fill("Loading_Panel", t);
+        loading.AddComponent<Image>(i => i.Color = UiPalette.Night);
+        Label(loading.Transform, "Marrowlane", 0, 220, W, 70, 56, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
+        Label(loading.Transform, "加载中 · Loading", 0, 300, W, 36, 24, UiPalette.Gold, TextAnchor.MiddleCenter);
+        var slider = Node("Loading_Slider", loading.Transform, (W - 640) / 2, 380, 640, 26).AddComponent<Slider>(s =>
+        {
+            s.MinValue = 0; s.MaxValue = 1; s.Interactable = false; s.ShowHandle = false; s.FillColor = UiPalette.Teal;
+        });
+        var percent = Label(loading.Transform, "0%", 0, 420, W, 40, 26, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
+        var fadeImg = Fill("Fadeimg", loading.Transform);
+        fadeImg.AddComponent<Image>(i => { i.Color = Color.Black; i.RaycastTarget = false; });
+        fadeImg.AddComponent<TweenComponent>(c => c.Add(new Tween { Target = TweenTarget.Alpha, FromAlpha = 0, ToAlpha = 1, Duration = 0.7f, AutoPlay = false, StartDelay = 0.3f }));
+        fadeImg.SetActive(false);
+        loading.SetActive(false);
+
+        // The full-screen fader sits above everything.
+        var faderCanvas = Canvas("Fader", 50);
+        var overlayObj = Fill("Overlay", faderCanvas.Transform);
+        overlayObj.AddComponent<Image>(i => i.Color = UiPalette.Night);
+        var overlay = overlayObj.AddComponent<WidgetGroup>(g => g.Alpha = 0);
+        var fader = faderCanvas.AddComponent<Fading>(f => { f.Fader = overlay; f.FadeOutOnLoad = true; });
+
+        var hud = root.AddComponent<UIManager>(u =>
+        {
+            u.ActionButton = action;
+            u.ControlsGroup = controls;
+            u.Joystick = stick;
+            u.Task_Bar = task;
+            u.PausePanel = pausePanel;
+            u.MissionCompletePanel = complete;
+            u.MissionFailedPanel = failed;
+            u.UseFade = u.UseSlider = u.UseText = true;
+            u.Loading_Panel = loading;
+            u.Gameplay_Fade = fade;
+            u.Loading_Slider = slider;
+            u.loading_text = percent;
+            u.Fadeimg = fadeImg;
+            u.Transition_Img = transition;
+        });
+        root.AddComponent<HudPauseKey>(k => { k.PausePanel = pausePanel; k.PauseButton = pause; k.ResumeButton = resume; });
+
+        pause.OnClick.AddListener(() =>
+        {
+            pausePanel.SetActive(true);
+            transition.Show(true);
+            var tw = pausePanel.GetComponent<TweenComponent>()!;
+            tw.Restart("Fader");
+            tw.Restart("Rate_Us");
+            hud.Pause();
+        });
+        resume.OnClick.AddListener(hud.Close_PausePanel);
+        restart.OnClick.AddListener(hud.Restart);
+        settings.OnClick.AddListener(hud.Open_Settings);
+        exit.OnClick.AddListener(hud.Exit);
+        next.OnClick.AddListener(hud.Next);
+        cRestart.OnClick.AddListener(hud.Restart);
+        cExit.OnClick.AddListener(hud.Exit);
+        dbl!.OnClick.AddListener(() =>
+        {
+            hud.Double_Reward();
+            dbl.Interactable = false;
+        });
+        fRestart.OnClick.AddListener(hud.Restart);
+        fExit.OnClick.AddListener(hud.Exit);
+
+        return new Parts
+        {
+            Hud = hud, Fader = fader, Pause = pause, Resume = resume, Next = next, Restart = cRestart, Exit = cExit,
+            FailedRestart = fRestart, FailedExit = fExit, Double = dbl,
+        };
+    }
+
+    private static (SceneObject panel, Button first, Button second, Button third, Button? extra) ResultPanel(
+        Transform t, string name, string title, string chinese, Color accent, bool reward)
+    {
+        var panel = Fill(name, t);
+        Scrim(panel.Transform);
+        var card = Anchored("Card", panel.Transform, Center, new Vector2(520, reward ? 440 : 360), Vector2.Zero);
+        Panel(card, UiPalette.Paper, 30, shadow: 24, outline: 4, outlineColor: accent);
+        var ribbon = Node("Ribbon", card.Transform, 60, -28, 400, 64);
+        Panel(ribbon, accent, 32, shadow: 10);
+        Label(ribbon.Transform, title, 0, 0, 400, 64, 32, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
+        Label(card.Transform, chinese, 0, 50, 520, 30, 22, UiPalette.InkSoft, TextAnchor.MiddleCenter);
+        float y = 96;
+        Button? extra = null;
+        if (reward)
+        {
+            var prize = Node("Reward", card.Transform, 150, y, 220, 64);
+            Panel(prize, UiPalette.PaperShade, 32);
+            Node("Coin", prize.Transform, 18, 12, 40, 40).AddComponent<Image>(i => { i.Sprite = Sprites.Circle; i.Color = UiPalette.Gold; });
+            Label(prize.Transform, "+" + UIManager.MissionReward, 70, 0, 140, 64, 32, UiPalette.Ink, bold: true);
+            y += 84;
+            var stars = Node("Stars", card.Transform, 170, y - 6, 180, 44);
+            for (int i = 0; i < 3; i++)
+                Node("Star", stars.Transform, i * 60 + 4, 0, 44, 44).AddComponent<Image>(im => { im.Sprite = Sprites.Star; im.Color = UiPalette.Gold; });
+            y += 52;
+        }
+        Button first, second, third;
+        if (reward)
+        {
+            first = MakeButton(card.Transform, "Next level", 60, y, 400, 60, accent, UiPalette.White, Sprites.ArrowRight, 24);
+            second = MakeButton(card.Transform, "Replay", 60, y + 72, 190, 52, UiPalette.PaperShade, UiPalette.Ink);
+            third = MakeButton(card.Transform, "Menu", 270, y + 72, 190, 52, UiPalette.PaperShade, UiPalette.Ink);
+            extra = MakeButton(card.Transform, "×2 coins", 330, 100, 150, 50, UiPalette.Gold, UiPalette.Ink);
+        }
+        else
+        {
+            first = MakeButton(card.Transform, "Try again", 60, y + 40, 400, 60, accent, UiPalette.White, Sprites.ArrowRight, 24);
+            second = MakeButton(card.Transform, "Menu", 60, y + 112, 400, 52, UiPalette.PaperShade, UiPalette.Ink);
+            third = second;
+        }
+        panel.SetActive(false);
+        return (panel, first, second, third, extra);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Marrowlane.Content.School;
+using Marrowlane.Engine;
+using Oro;
+
+namespace Marrowlane.Content.Levels;
+
+/// <summary>
+/// The nine levels as short walking errands around the school: each shows its task, lights a goal at its place,
+/// and is won by reaching the goal before the clock runs out. Each mini-game replaces its level's errand.
+/// </summary>
+public static class LevelActivities
+{
+    /// <summary>Seconds a level allows before it is failed.</summary>
+    public const float TimeLimit = 150f;
+
+    public readonly record struct Errand(string Name, string Task, Vector3 Start, float StartYaw, Vector3 Goal);
+
+    /// <summary>Levels 0 to 8, in order.</summary>
+    public static readonly Errand[] Errands =
+    {
+        new("Arrival", "Walk up to the school building", SchoolMap.PlayerSpawn, 0, SchoolMap.ClassroomDoor + new Vector3(0, 0, -3)),
+        new("Blackboard Quiz", "Go to classroom 1-A", SchoolMap.Fountain + new Vector3(-4, 0, 0), -45, SchoolMap.Classroom),
+        new("Basketball", "Head to the gym court", SchoolMap.Fountain + new Vector3(4, 0, 0), 90, SchoolMap.GymCourt),
+        new("Swimming Race", "Go to the pool for the race", SchoolMap.Fountain + new Vector3(-4, 0, 0), -90, SchoolMap.PoolStartEnd + new Vector3(-2.5f, 0, 0)),
+        new("Karate Training", "Find the dojo for training", SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo),
+        new("Grapple Duel", "Meet your rival at the dojo", SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo + new Vector3(2, 0, 2)),
+        new("Dance", "Get up on the hall stage", SchoolMap.Fountain + new Vector3(4, 0, 4), 45, SchoolMap.HallStage),
+        new("Desk Quiz", "Back to class, the test starts soon", SchoolMap.Fountain + new Vector3(-4, 0, 4), -45, SchoolMap.Classroom + new Vector3(2, 0, 0)),
+        new("Arena Fight", "Enter the arena", SchoolMap.Fountain + new Vector3(0, 0, 6), 0, SchoolMap.ArenaCentre),
+    };
+
+    private static readonly int IgnoreRaycast = LayerMask.NameToLayer("Ignore Raycast");
+
+    /// <summary>Builds every level's activity under one root and the activity manager's table.</summary>
+    public static ActivityManager Build(UIManager hud)
+    {
+        var root = new SceneObject("Activities");
+        var rows = new ActivityData[Errands.Length];
+        for (int i = 0; i < Errands.Length; i++)
+            rows[i] = new ActivityData { LevelIndex = i, m_Activity = BuildOne(root.Transform, i, Errands[i], hud) };
+        return root.AddComponent<ActivityManager>(m => m.Activity = rows);
+    }
+
+    private static Activity BuildOne(Transform parent, int level, Errand e, UIManager hud)
+    {
+        var obj = new SceneObject($"Level {level} - {e.Name}", parent);
+        var start = new SceneObject("Start", obj.Transform);
+        start.Transform.Position = e.Start;
+        start.Transform.Rotation = MathX.Euler(0, e.StartYaw, 0);
+
+        var goal = Goal(obj.Transform, e.Goal);
+        var clock = new SceneObject("Clock", obj.Transform).AddComponent<DelayTriggerEvent>();
+        var activity = obj.AddComponent<Activity>(a =>
+        {
+            a.PlayerInitPosition = start.Transform;
+            a.Cash = 500;
+            a.OnInitDelayTimer = 1.5f;
+        });
+
+        bool won = false;
+        activity.OnInit.AddListener(() =>
+        {
+            won = false;
+            goal.SceneObject.SetActive(true);
+            hud.Show_Task(e.Task);
+            clock.TriggerEvent(TimeLimit);
+        });
+        goal.OnTriggerEnterEvent.AddListener(() =>
+        {
+            if (won) return;
+            won = true;
+            clock.StopAllRoutines();
+            goal.SceneObject.SetActive(false);
+            hud.MissionComplete();
+            activity.ActivityComplete();
+        });
+        activity.OnComplete.AddListener(() =>
+        {
+            var manager = ActivityManager.Instance;
+            if (manager != null) manager.NexActivityUnlock();
+        });
+        clock.Events.AddListener(() =>
+        {
+            if (won) return;
+            goal.SceneObject.SetActive(false);
+            activity.ActivityFailed();
+        });
+        return activity;
+    }
+
+    /// <summary>A glowing ring and beam the player walks into; hidden until the level starts.</summary>
+    private static TriggerEvents Goal(Transform parent, Vector3 at)
+    {
+        var goal = new SceneObject("Goal", parent) { Layer = IgnoreRaycast };
+        goal.Transform.Position = at;
+        goal.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.4f, 3f, 2.4f); b.Center = new Vector3(0, 1.5f, 0); });
+        var zone = goal.AddComponent<TriggerEvents>();
+
+        var ring = new SceneObject("Ring", goal.Transform);
+        ring.Transform.LocalPosition = new Vector3(0, 0.04f, 0);
+        ring.Transform.LocalScale = new Vector3(2.2f, 0.03f, 2.2f);
+        ring.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Cylinder;
+            var m = new Material(new Color(1f, 0.78f, 0.25f, 0.75f), MaterialKind.Transparent);
+            m.SetColor("_EmissionColor", new Color(0.55f, 0.4f, 0.1f));
+            r.SharedMaterial = m;
+            r.CastShadows = false;
+        });
+        var beam = new SceneObject("Beam", goal.Transform);
+        beam.Transform.LocalPosition = new Vector3(0, 2f, 0);
+        beam.Transform.LocalScale = new Vector3(1.6f, 2f, 1.6f);
+        beam.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Cylinder;
+            r.SharedMaterial = new Material(new Color(1f, 0.85f, 0.4f, 0.22f), MaterialKind.Additive);
+            r.CastShadows = false;
+        });
+        goal.AddComponent<TweenComponent>(c => c.Add(new Tween
+        {
+            Target = TweenTarget.LocalScale, TargetObject = ring, From = new Vector3(2.0f, 0.03f, 2.0f), To = new Vector3(2.4f, 0.03f, 2.4f),
+            Duration = 0.8f, Loops = -1, LoopType = LoopType.Yoyo, Ease = Ease.InOutSine,
+        }));
+        goal.SetActive(false);
+        return zone;
+    }
+}

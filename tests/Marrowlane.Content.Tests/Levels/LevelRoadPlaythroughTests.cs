@@ -1,0 +1,87 @@
+using Marrowlane.Content.Autoplay;
+using Marrowlane.Content.Levels;
+using Marrowlane.Engine;
+using Oro;
+
+namespace Marrowlane.Content.Tests.Levels;
+
+/// <summary>The road of a level, headless, from "School" to the next level, with a real save file.</summary>
+public sealed class LevelRoadPlaythroughTests : IDisposable
+{
+    private const float Dt = 1f / 60f;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "marrowlane-road", Guid.NewGuid().ToString("N"));
+    private readonly Runtime _rt;
+
+    public LevelRoadPlaythroughTests()
+    {
+        _rt = new Runtime(new RuntimeOptions { DataDir = _dir, LogToConsole = false, Seed = 3 });
+        GameContent.Register(_rt.Catalog);
+    }
+
+    public void Dispose()
+    {
+        _rt.Dispose();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private bool StepUntil(Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < seconds / Dt; i++)
+        {
+            if (done()) return true;
+            _rt.Step(Dt);
+        }
+        return done();
+    }
+
+    private static Activity? Running => ActivityManager.Instance is { } m && m ? m.CurrentActivity : null;
+
+    [Fact]
+    public void Level0_IsWalkedToItsGoal_PaysAndUnlocks_ThenNextStartsLevel1()
+    {
+        _rt.LoadSceneNow("School");
+        Assert.True(StepUntil(() => Running != null && Running.SceneObject.ActiveInHierarchy, 20), "level 0's activity never started");
+        Assert.Equal("School", _rt.ActiveScene.Name);
+        Assert.True(SceneLoader.IsLoaded("Gameplay"));
+        Assert.StartsWith("Level 0", Running!.Name);
+        var hud = UIManager.Instance;
+        Assert.True(StepUntil(() => hud.Task_Bar!.ActiveInHierarchy, 5), "the task was never shown");
+        Assert.Equal(LevelActivities.Errands[0].Task, hud.Task_Bar!.GetComponentInChildren<Text>()!.Value);
+
+        var bot = new SceneObject("Bot").AddComponent<ErrandBot>(b => b.PressNext = false);
+        Assert.True(StepUntil(() => hud.IsFocus, 90), "the player never reached the goal");
+        EngineObject.Destroy(bot.SceneObject);
+
+        // The reward is in the file before the panel shows.
+        var saved = SaveLoadData.LoadData()!;
+        Assert.Equal(1000, saved.m_PlayerData.PlayerCoins);
+        Assert.Equal(1, saved.Unlocked_Level);
+        Assert.False(hud.MissionCompletePanel!.ActiveSelf);
+        Assert.True(StepUntil(() => hud.MissionCompletePanel.ActiveInHierarchy, 2), "the result panel never showed");
+        Assert.Equal(UIManager.Green.WithAlpha(0), hud.Gameplay_Fade!.Color.WithAlpha(0));
+
+        hud.MissionCompletePanel.Transform.FindDeep("Next level")!.SceneObject.GetComponent<Button>()!.Click();
+        Assert.Equal(1, SaveLoadData.LoadData()!.Current_Level);
+        Assert.True(StepUntil(() => hud == null, 10), "the next level's scene never replaced this one");
+        Assert.True(StepUntil(() => Running is { } a && a.SceneObject.ActiveInHierarchy, 20), "level 1 never started");
+        Assert.Equal("School", _rt.ActiveScene.Name);
+        Assert.StartsWith("Level 1", Running!.Name);
+        Assert.Equal(1, DataManager.Instance.Data.Current_Level);
+        Assert.Equal(1000, DataManager.Instance.GetCoins());
+    }
+
+    [Fact]
+    public void ALevelWhoseClockRunsOut_FailsWithTheRedPanel_AndRestartKeepsTheLevel()
+    {
+        _rt.LoadSceneNow("School");
+        Assert.True(StepUntil(() => Running != null && Running.SceneObject.ActiveInHierarchy, 20));
+        var hud = UIManager.Instance;
+        Assert.True(StepUntil(() => hud.MissionFailedPanel!.ActiveInHierarchy, LevelActivities.TimeLimit + 10), "the level was never failed");
+        Assert.Equal(UIManager.Red.WithAlpha(0), hud.Gameplay_Fade!.Color.WithAlpha(0));
+        Assert.Equal(500, DataManager.Instance.GetCoins());
+        hud.Restart();
+        Assert.True(StepUntil(() => hud == null, 10));
+        Assert.True(StepUntil(() => Running is { } a && a.SceneObject.ActiveInHierarchy, 20));
+        Assert.StartsWith("Level 0", Running!.Name);
+    }
+}
