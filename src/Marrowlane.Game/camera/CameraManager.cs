@@ -26,7 +26,7 @@ public sealed class CameraManager : Behaviour, IUpdateOptimizer
     [NonSerialized] private Camera? camera;
     [NonSerialized] private GameManager? gameManager;
     [NonSerialized] private ControllerInputManager? Controller;
-    [NonSerialized] private GameManager? _tickedBy;
+    [NonSerialized] private TickSlot _tick;
 
     /// <summary>The registered camera manager, or the first active one in the loaded scenes.</summary>
     public static CameraManager Instance => Singleton<CameraManager>.WithFallback()!;
@@ -69,20 +69,9 @@ public sealed class CameraManager : Behaviour, IUpdateOptimizer
         if (Controller == null) Log.Warning("CameraManager: the player has no ControllerInputManager; camera input stays off");
     }
 
-    public void AddUpdate()
-    {
-        var gm = GameManager.Instance;
-        if (gm == null) return;
-        gm.m_TickUpdate += TickUpdate;
-        _tickedBy = gm;
-    }
+    public void AddUpdate() => _tick.Add(TickUpdate);
 
-    public void RemoveUpdate()
-    {
-        var gm = _tickedBy;
-        _tickedBy = null;
-        if (gm != null) gm.m_TickUpdate -= TickUpdate;
-    }
+    public void RemoveUpdate() => _tick.Remove();
 
     /// <summary>The camera input check: the drag axes feed the orbit only while the player has control.</summary>
     public void TickUpdate()

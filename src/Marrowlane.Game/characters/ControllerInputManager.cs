@@ -27,7 +27,7 @@ public sealed class ControllerInputManager : Behaviour, IUpdateOptimizer
     [NonSerialized] public Oro.CharacterController? m_Character;
     [NonSerialized] public CombatMechanics? m_Combat;
 
-    [NonSerialized] private GameManager? _registeredWith;
+    [NonSerialized] private TickSlot _tick;
     [NonSerialized] private bool _warnedMissing;
 
     protected override void OnEnable() => AddUpdate();
@@ -47,23 +47,11 @@ public sealed class ControllerInputManager : Behaviour, IUpdateOptimizer
 
     public void AddUpdate()
     {
-        var gm = GameManager.Instance;
-        if (gm == null)
-        {
+        if (!_tick.Add(TickUpdate))
             Log.Warning($"ControllerInputManager on '{Name}': no game manager to tick it; the player cannot move");
-            return;
-        }
-        gm.m_TickUpdate += TickUpdate;
-        _registeredWith = gm;
     }
 
-    public void RemoveUpdate()
-    {
-        // Only where it was added, and only while that game manager still exists.
-        var gm = _registeredWith;
-        _registeredWith = null;
-        if (gm != null) gm.m_TickUpdate -= TickUpdate;
-    }
+    public void RemoveUpdate() => _tick.Remove();
 
     /// <summary>The input step.</summary>
     public void TickUpdate()

@@ -48,7 +48,7 @@ public sealed class UIManager : Behaviour, IUpdateOptimizer
 
     [NonSerialized] private bool isFocus;
     [NonSerialized] private GameManager? gameManager;
-    [NonSerialized] private GameManager? _tickedBy;
+    [NonSerialized] private TickSlot _tick;
 
     public static UIManager Instance => Singleton<UIManager>.WithFallback()!;
 
@@ -83,20 +83,9 @@ public sealed class UIManager : Behaviour, IUpdateOptimizer
         if (ActionButton != null) ActionButton.SceneObject.SetActive(false);
     }
 
-    public void AddUpdate()
-    {
-        var gm = GameManager.Instance;
-        if (gm == null) return;
-        gm.m_TickUpdate += TickUpdate;
-        _tickedBy = gm;
-    }
+    public void AddUpdate() => _tick.Add(TickUpdate);
 
-    public void RemoveUpdate()
-    {
-        var gm = _tickedBy;
-        _tickedBy = null;
-        if (gm != null) gm.m_TickUpdate -= TickUpdate;
-    }
+    public void RemoveUpdate() => _tick.Remove();
 
     /// <summary>The HUD fader: controls and indicators move towards hidden in focus mode, shown otherwise, at one alpha unit per second.</summary>
     public void TickUpdate()
