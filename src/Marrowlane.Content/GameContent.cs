@@ -6,7 +6,7 @@ namespace Marrowlane.Content;
 public static class GameContent
 {
     /// <summary>The scene the game opens on.</summary>
-    public const string FirstScene = "Courtyard";
+    public const string FirstScene = "School";
 
     /// <summary>Adds every scene definition to a runtime's catalogue.</summary>
     public static void Register(SceneCatalog catalog)

@@ -202,7 +202,7 @@ public static class GameplayHud
         Button? extra = null;
         if (reward)
         {
-            var prize = Node("Reward", card.Transform, 150, y, 220, 64);
+            var prize = Node("Reward", card.Transform, 70, y, 220, 64);
             Panel(prize, UiPalette.PaperShade, 32);
             Node("Coin", prize.Transform, 18, 12, 40, 40).AddComponent<Image>(i => { i.Sprite = Sprites.Circle; i.Color = UiPalette.Gold; });
             Label(prize.Transform, "+" + UIManager.MissionReward, 70, 0, 140, 64, 32, UiPalette.Ink, bold: true);
@@ -218,7 +218,7 @@ public static class GameplayHud
             first = MakeButton(card.Transform, "Next level", 60, y, 400, 60, accent, UiPalette.White, Sprites.ArrowRight, 24);
             second = MakeButton(card.Transform, "Replay", 60, y + 72, 190, 52, UiPalette.PaperShade, UiPalette.Ink);
             third = MakeButton(card.Transform, "Menu", 270, y + 72, 190, 52, UiPalette.PaperShade, UiPalette.Ink);
-            extra = MakeButton(card.Transform, "×2 coins", 330, 100, 150, 50, UiPalette.Gold, UiPalette.Ink);
+            extra = MakeButton(card.Transform, "×2 coins", 306, 103, 150, 58, UiPalette.Gold, UiPalette.Ink);
         }
         else
         {
