@@ -89,9 +89,9 @@ internal static class Shaders
             }
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(sunDir + v);
-            float spec = pow(max(dot(n, h), 0.0), 24.0) * 0.12 * shadow * step(0.0, ndl);
+            float shine = pow(max(dot(n, h), 0.0), 24.0) * 0.12 * shadow * step(0.0, ndl);
             float rimF = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rim;
-            vec3 col = base.rgb * light + vec3(spec) + rimF * vec3(1.0, 0.97, 0.92) + emission.rgb;
+            vec3 col = base.rgb * light + vec3(shine) + rimF * vec3(1.0, 0.97, 0.92) + emission.rgb;
             float f = 1.0 - exp(-fogDensity * length(viewPos - fragPosition));
             col = mix(col, fogColor, clamp(f, 0.0, 0.85));
             finalColor = vec4(col + dissolveGlow, base.a);

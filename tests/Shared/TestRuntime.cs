@@ -1,8 +1,9 @@
+// Shared by the engine and game test projects (linked into each).
 using Marrowlane.Engine;
 
-namespace Marrowlane.Engine.Tests;
+namespace Marrowlane.Testing;
 
-/// <summary>Builds runtimes for tests: in-memory files, hook exceptions rethrown, quiet log.</summary>
+/// <summary>Builds runtimes for tests: hook exceptions rethrown, quiet log; files in memory unless a folder is given.</summary>
 internal static class TestRuntime
 {
     public const float Dt = 1f / 60f;
@@ -27,6 +28,8 @@ internal sealed class TempDir : IDisposable
     public TempDir() => Directory.CreateDirectory(Path);
 
     public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "marrowlane-tests", Guid.NewGuid().ToString("N"));
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
 
     public void Dispose()
     {
