@@ -212,8 +212,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in _blobs)
         {
             if (blobs >= Shaders.MaxBlobs) break;
-            var c = RenderContext.ToRaylib(b.Transform.TransformPoint(b.Offset));
-            if (Vector3.DistanceSquared(c, RenderContext.ToRaylib(cam.Transform.Position)) > 60f * 60f) continue;
+            var world = b.Transform.TransformPoint(b.Offset);
+            // Every blob costs every pixel, so skip those too far away or behind the camera to matter.
+            var fromEye = world - cam.Transform.Position;
+            if (fromEye.LengthSquared() > 45f * 45f || Vector3.Dot(fromEye, cam.Transform.Forward) < -3f * b.Radius) continue;
+            var c = RenderContext.ToRaylib(world);
             _blobData[blobs * 4] = c.X; _blobData[blobs * 4 + 1] = c.Y; _blobData[blobs * 4 + 2] = c.Z; _blobData[blobs * 4 + 3] = b.Radius;
             blobs++;
         }
