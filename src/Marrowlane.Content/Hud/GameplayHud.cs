@@ -192,7 +192,7 @@ public static class GameplayHud
     {
         var panel = Fill(name, t);
         Scrim(panel.Transform);
-        var card = Anchored("Card", panel.Transform, Center, new Vector2(520, reward ? 440 : 360), Vector2.Zero);
+        var card = Anchored("Card", panel.Transform, Center, new Vector2(520, reward ? 392 : 340), Vector2.Zero);
         Panel(card, UiPalette.Paper, 30, shadow: 24, outline: 4, outlineColor: accent);
         var ribbon = Node("Ribbon", card.Transform, 60, -28, 400, 64);
         Panel(ribbon, accent, 32, shadow: 10);
