@@ -17,7 +17,7 @@ public class AnimationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _rt = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 1 });
+        _rt = BenchRuntime.Create();
         var target = new SceneObject("Look Target").Transform;
         target.Position = new Vector3(0, 1.5f, 5);
         for (int i = 0; i < Characters; i++)
@@ -47,7 +47,7 @@ public class CharacterBuildBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _rt = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 1 });
+        _rt = BenchRuntime.Create();
         CharacterBuilder.Build(Cast.Player(), Vector3.Zero);
     }
 

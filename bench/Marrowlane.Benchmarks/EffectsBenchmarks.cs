@@ -19,7 +19,7 @@ public class EffectsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _rt = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 1 });
+        _rt = BenchRuntime.Create();
         var camObj = new SceneObject("Main Camera");
         camObj.AddComponent<Camera>();
         var brain = camObj.AddComponent<CameraBrain>(b => b.DefaultBlend = CameraBlend.EaseInOut(0.5f));

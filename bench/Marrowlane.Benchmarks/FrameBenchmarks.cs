@@ -22,7 +22,7 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _rt = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 1 });
+        _rt = BenchRuntime.Create();
         for (int i = 0; i < 1000; i++)
         {
             var o = new SceneObject($"o{i}");

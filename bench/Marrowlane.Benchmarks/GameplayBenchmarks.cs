@@ -18,8 +18,7 @@ public class GameplayBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _rt = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 1 });
-        GameContent.Register(_rt.Catalog);
+        _rt = BenchRuntime.Create();
         _rt.LoadSceneNow("School");
         for (int i = 0; i < 600 && !(SceneLoader.IsLoaded("Gameplay") && GameManager.Instance?.Controller != null); i++) _rt.Step(1f / 60f);
         if (GameManager.Instance?.Controller == null) throw new InvalidOperationException("the gameplay scene did not load");

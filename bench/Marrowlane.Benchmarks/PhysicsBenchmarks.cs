@@ -25,7 +25,7 @@ public class PhysicsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _rt = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 1 });
+        _rt = BenchRuntime.Create();
         _world = PhysicsWorld.Of(_rt);
         _world.AllowSleeping = Settled;
         Static("Floor", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30));

@@ -21,7 +21,7 @@ public class SaveBenchmarks
         _folder = Path.Combine(Path.GetTempPath(), "marrowlane-bench", Guid.NewGuid().ToString("N"));
         _disk = new Runtime(new RuntimeOptions { DataDir = _folder, LogToConsole = false, Seed = 1 });
         _onDisk = Manager(_disk);
-        _memory = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 1 });
+        _memory = BenchRuntime.Create();
         _inMemory = Manager(_memory);
     }
 

@@ -18,8 +18,7 @@ public class UiBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _rt = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 1 });
-        GameContent.Register(_rt.Catalog);
+        _rt = BenchRuntime.Create();
         _rt.LoadSceneNow("UI_Gallery");
         _rt.Input.SetMousePosition(new Vector2(130, 560));
         for (int i = 0; i < 60; i++) _rt.Step(1f / 60f);

@@ -1,0 +1,15 @@
+using Marrowlane.Content;
+using Marrowlane.Engine;
+
+namespace Marrowlane.Benchmarks;
+
+/// <summary>The runtime every benchmark measures: files in memory, quiet log, a fixed seed, the game's scenes.</summary>
+internal static class BenchRuntime
+{
+    public static Runtime Create()
+    {
+        var rt = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 1 });
+        GameContent.Register(rt.Catalog);
+        return rt;
+    }
+}
