@@ -19,4 +19,10 @@ public static class GameContent
         catalog.Add(School.SchoolScene.Definition);
         catalog.Add(Gameplay.GameplayScene.Definition);
     }
+
+    /// <summary>What a runtime of the game needs before its first scene: the stored language.</summary>
+    public static void Start(Runtime rt)
+    {
+        Lang.Apply(rt);
+    }
 }

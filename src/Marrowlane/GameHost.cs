@@ -40,6 +40,7 @@ internal static class GameHost
     /// <summary>Opens the first scene and, with --autoplay, puts the bot at the controls.</summary>
     public static void Begin(Runtime rt, HostOptions o, string scene)
     {
+        GameContent.Start(rt);
         rt.LoadSceneNow(scene);
         if (o.Autoplay) Content.Autoplay.ErrandBot.Attach(rt);
     }

@@ -102,6 +102,26 @@ public sealed class Text : Graphic
     /// <summary>Bumped on every change of <see cref="Value"/>, so the host re-encodes only then.</summary>
     public int Version { get; private set; }
 
+    private string _shown = "";
+    private int _shownVersion = -1;
+    private int _shownVariant = -1;
+
+    /// <summary>What is drawn: the variant of <see cref="Value"/> for the UI's current language (see <see cref="TextVariants"/>).</summary>
+    public string Shown
+    {
+        get
+        {
+            int variant = UiSystem.Of(SceneObject.Runtime).TextVariant;
+            if (_shownVersion != Version || _shownVariant != variant)
+            {
+                _shown = TextVariants.Pick(_value, variant);
+                _shownVersion = Version;
+                _shownVariant = variant;
+            }
+            return _shown;
+        }
+    }
+
     /// <summary>Glyph height in canvas units.</summary>
     public float FontSize = 28f;
 
@@ -118,5 +138,5 @@ public sealed class Text : Graphic
     /// <summary>A dark shadow under the glyphs, for text over the 3D view.</summary>
     public bool Shadow;
 
-    public override string ToString() => $"Text '{_value}'";
+    public override string ToString() => $"Text '{_value.Replace(TextVariants.Separator, '|')}'";
 }

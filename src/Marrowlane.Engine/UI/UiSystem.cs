@@ -74,6 +74,9 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Pixels a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>Which variant of a many-language text the UI shows (see <see cref="TextVariants"/>); set by the game's language choice.</summary>
+    public int TextVariant { get; set; }
+
     /// <summary>Root canvases in drawing order, as of the last <see cref="Prepare"/>.</summary>
     public IReadOnlyList<Canvas> SortedCanvases => _sorted;
 
