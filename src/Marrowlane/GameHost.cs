@@ -42,7 +42,7 @@ internal static class GameHost
     {
         GameContent.Start(rt);
         rt.LoadSceneNow(scene);
-        if (o.Autoplay) Content.Autoplay.ErrandBot.Attach(rt);
+        if (o.Autoplay) Content.Autoplay.Bot.Attach(rt, o.AutoplayMode);
     }
 
     private static int RunHeadless(HostOptions o)

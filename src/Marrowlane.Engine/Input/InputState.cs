@@ -65,6 +65,15 @@ public sealed class InputState
         public bool Held, Down, Up;
     }
 
+    /// <summary>
+    /// Something that plays through the controls (a bot, a replay): called at the start of every frame, after
+    /// the host's devices are read and before anything reads the input, so what it presses counts this frame.
+    /// </summary>
+    public IInputDriver? Driver { get; set; }
+
+    /// <summary>The driver moves and presses the pointer; the host then leaves the mouse alone.</summary>
+    public bool PointerDriven => Driver is { DrivesPointer: true };
+
     /// <summary>Makes the mouse act as one finger when the host reports no real touches (desktop).</summary>
     public bool MouseAsTouch { get; set; } = true;
 
@@ -143,6 +152,7 @@ public sealed class InputState
 
     internal void BeginFrame(float unscaledDt)
     {
+        Driver?.Drive(this, unscaledDt);
         _mouseDelta = _pendingMouseDelta;
         _pendingMouseDelta = Vector2.Zero;
         BuildTouches();

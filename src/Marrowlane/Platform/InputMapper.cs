@@ -44,13 +44,17 @@ internal static class InputMapper
         while ((ch = RL.Raylib.GetCharPressed()) != 0)
             if (ch is > 0 and <= char.MaxValue) input.AddTypedChar((char)ch);
 
-        var mouse = RL.Raylib.GetMousePosition();
-        input.SetMousePosition(new Vector2(mouse.X, screenHeight - mouse.Y));
-        input.SetMouseButton(0, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left));
-        input.SetMouseButton(1, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Right));
-        input.SetMouseButton(2, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Middle));
-        float wheel = RL.Raylib.GetMouseWheelMove();
-        if (wheel != 0) input.SetScroll(wheel);
+        // A bot at the controls owns the pointer; the real mouse would take its clicks away.
+        if (!input.PointerDriven)
+        {
+            var mouse = RL.Raylib.GetMousePosition();
+            input.SetMousePosition(new Vector2(mouse.X, screenHeight - mouse.Y));
+            input.SetMouseButton(0, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left));
+            input.SetMouseButton(1, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Right));
+            input.SetMouseButton(2, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Middle));
+            float wheel = RL.Raylib.GetMouseWheelMove();
+            if (wheel != 0) input.SetScroll(wheel);
+        }
 
         if (RL.Raylib.IsGamepadAvailable(0))
         {
