@@ -21,6 +21,6 @@ public sealed class SprintInput : Behaviour
 
     protected override void Update()
     {
-        if (_input != null) _input.Sprint = Toggle || Input.GetButton("Sprint");
+        if (_input != null) _input.Sprint = Toggle || Input.GetButton(InputActions.Sprint);
     }
 }

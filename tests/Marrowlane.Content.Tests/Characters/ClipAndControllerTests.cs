@@ -144,7 +144,7 @@ public sealed class ClipAndControllerTests
     public void CharacterLineup_ShowsTheCast_EachPlayingItsOwnClip()
     {
         using var rt = NewRuntime();
-        GameContent.Register(rt.Catalog);
+        GameContent.Install(rt);
         rt.LoadSceneNow("Character_Lineup");
         rt.StepFrames(90);
         var rigs = rt.FindObjectsOfType<CharacterRig>();
