@@ -216,6 +216,29 @@ public sealed class InputMapTests : IDisposable
         Assert.Equal(new[] { "-", "Key.F5", "-", "PadAxis.LeftX", "Pad.RightShoulder" }, probe.Seen);
     }
 
+    [Fact]
+    public void ReadingBoundActions_AllocatesNothing()
+    {
+        Hold(Key.D);
+        In.SetGamepadAxis(GamepadAxis.RightX, 0.3f);
+        In.SetVirtualButton("Jump", true);
+        float sink = 0;
+        void Frame()
+        {
+            _rt.Step(TestRuntime.Dt);
+            for (int i = 0; i < 20; i++)
+            {
+                sink += In.GetAxis("Horizontal") + In.GetAxisRaw("Vertical") + In.GetAxis("Mouse X");
+                sink += In.GetButton("Jump") || In.GetButtonDown("Attack") || In.GetButtonUp("Sprint") ? 1 : 0;
+            }
+        }
+        Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 10; f++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(sink > 0);
+    }
+
     public static IEnumerable<object[]> EveryControl() =>
         Enum.GetValues<Key>().Where(k => k != Key.None).Select(k => (InputControl)k)
             .Concat(Enum.GetValues<MouseButton>().Select(m => (InputControl)m))
