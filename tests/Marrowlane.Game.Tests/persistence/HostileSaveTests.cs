@@ -57,6 +57,36 @@ public sealed class HostileSaveTests
         Assert.Equal(1_610_000, d.m_PlayerData.PlayerCoins);
     }
 
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    [InlineData(502, true)]
+    [InlineData(1000, false)]
+    public void AListClaimingMoreEntriesThanTheFileDescribes_IsRefused(int claimed, bool described)
+    {
+        // Two nulls and, for the larger claims, a run of 500: exactly the claim, or fewer, then the end.
+        var bytes = NullRunBomb(0)[..^1];
+        var tail = new NrbfBuilder();
+        tail.Null().Null();
+        if (claimed > 500) tail.NullMultiple(500);
+        var b = new List<byte>(bytes);
+        int lengthAt = b.Count - 4 - "GameData+Hairs".Length - 1 - 4 - 1;
+        BitConverter.TryWriteBytes(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b).Slice(lengthAt, 4), claimed);
+        b.AddRange(tail.End().ToArray());
+
+        var (d, problem, allocated) = Read(b.ToArray());
+
+        Assert.True(allocated < MemoryBound);
+        if (described)
+        {
+            Assert.True(d != null, $"refused: {problem}");
+            Assert.Equal(claimed, d.Player_Hairs.Length);
+            return;
+        }
+        Assert.Null(d);
+        Assert.False(string.IsNullOrEmpty(problem));
+    }
+
     [Fact]
     public void TheBomb_AtStartUp_LeavesTheDefault_LogsWhy_AndSaveInfoCanReadIt()
     {
