@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Marrowlane.Engine;
 using static Marrowlane.Game.Tests.NrbfBuilder;
 
@@ -168,8 +167,6 @@ public sealed class HostileSaveTests
         byte[][] seeds = { Written(Records.Typical()), Written(empty), NullRunBomb(), NullRunBomb(3, "Player_Outfits") };
         var r = new Random(22);
         int read = 0, refused = 0;
-        long worst = 0;
-        var clock = Stopwatch.StartNew();
         for (int i = 0; i < 6000; i++)
         {
             var bytes = FileMutator.Mutate(seeds[i % seeds.Length], r, Tokens);
@@ -179,7 +176,6 @@ public sealed class HostileSaveTests
             var thrown = Record.Exception(() => (d, problem, allocated) = Read(bytes));
             Assert.True(thrown == null, $"case {i} threw {thrown}\n{Convert.ToHexString(bytes)}");
             Assert.True(allocated < MemoryBound, $"case {i} allocated {allocated:N0} bytes\n{Convert.ToHexString(bytes)}");
-            worst = Math.Max(worst, allocated);
             if (d != null)
             {
                 read++;
@@ -192,7 +188,6 @@ public sealed class HostileSaveTests
             }
         }
         Assert.True(refused > 1000 && read > 100, $"the mutations should both damage and spare files ({read} read, {refused} refused)");
-        Console.WriteLine($"save fuzz: {read} read, {refused} refused, worst {worst:N0} bytes, {clock.ElapsedMilliseconds} ms");
     }
 
     private sealed class UnseekableStream(byte[] bytes) : Stream
