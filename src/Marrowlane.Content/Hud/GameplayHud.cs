@@ -130,6 +130,8 @@ public static class GameplayHud
         fadeImg.SetActive(false);
         loading.SetActive(false);
 
+        Notices();
+
         // The full-screen fader sits above everything.
         var faderCanvas = Canvas("Fader", 50);
         var overlayObj = Fill("Overlay", faderCanvas.Transform);
@@ -185,6 +187,23 @@ public static class GameplayHud
             Hud = hud, Fader = fader, Pause = pause, Resume = resume, Next = next, Restart = cRestart, Exit = cExit,
             FailedRestart = fRestart, FailedExit = fExit, Double = dbl,
         };
+    }
+
+    /// <summary>
+    /// The small on-screen notice (progress that could not be saved, say), on its own canvas above the HUD so any
+    /// scene can add one; it shows whatever is posted to the notice board.
+    /// </summary>
+    public static NoticePanel Notices()
+    {
+        var canvas = Canvas("Notices", 40);
+        var card = Anchored("Notice", canvas.Transform, BottomCenter, new Vector2(520, 104), new Vector2(0, 16));
+        Panel(card, UiPalette.Night.WithAlpha(0.92f), 18, shadow: 12, outline: 2, outlineColor: UiPalette.Gold).RaycastTarget = false;
+        // Presses go through to whatever lies under the notice.
+        var group = card.AddComponent<WidgetGroup>(g => { g.BlocksInput = false; g.Interactable = false; });
+        var english = Label(card.Transform, "", 20, 8, 480, 54, 17, UiPalette.White, bold: true);
+        var chinese = Label(card.Transform, "", 20, 62, 480, 36, 16, UiPalette.Gold);
+        card.SetActive(false);
+        return canvas.AddComponent<NoticePanel>(p => { p.Panel = card; p.Group = group; p.English = english; p.Chinese = chinese; });
     }
 
     private static (SceneObject panel, Button first, Button second, Button third, Button? extra) ResultPanel(

@@ -39,7 +39,12 @@ public sealed partial class Runtime : IDisposable
 
     private readonly List<EngineSystem> _systems = new();
     private readonly Dictionary<Type, object> _services = new();
+    private readonly DataFolderLock? _folderLock;
 
+    /// <summary>
+    /// A runtime keeping its files on disk holds its data folder's lock until disposed; a second one on the same
+    /// folder throws <see cref="DataFolderInUseException"/>.
+    /// </summary>
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
@@ -50,7 +55,12 @@ public sealed partial class Runtime : IDisposable
         Catalog = new SceneCatalog();
         DataPath = Options.InMemoryFiles ? "" : (Options.DataDir ?? DataFolder.Resolve(null, Options.ProductName
             ?? throw new ArgumentException("A runtime that keeps files needs a DataDir or a ProductName to name its folder.", nameof(options))));
+        // First, so a second copy on the folder is refused before it touches anything in it.
+        string? lockProblem = null;
+        _folderLock = Options.InMemoryFiles ? null : DataFolderLock.Take(DataPath, out lockProblem);
         LogSink = new LogSink(this);
+        if (!Options.InMemoryFiles && _folderLock == null)
+            LogSink.Write(LogLevel.Warning, $"The data folder '{DataPath}' could not be locked ({lockProblem}); nothing stops a second copy of the game from using it.");
         Prefs = new PrefsStore(this);
         Random = new RandomSource(Options.Seed ?? Environment.TickCount);
         Screen = new ScreenState(Options.ScreenWidth, Options.ScreenHeight);
@@ -164,6 +174,7 @@ public sealed partial class Runtime : IDisposable
         Prefs.Flush();
         foreach (var s in _systems) s.Dispose();
         if (_current == this) _current = null;
+        _folderLock?.Dispose();
     }
 }
 

@@ -21,39 +21,70 @@ namespace Marrowlane.Engine.Platform
 
         public string FilePath => Path.Combine(_rt.DataPath, FileName);
 
+        /// <summary>Preferences are a handful of keys; a file far larger than that is refused unread.</summary>
+        public const int MaxFileBytes = 1024 * 1024;
+
         private void EnsureLoaded()
         {
             if (_loaded) return;
             _loaded = true;
             if (_rt.Options.InMemoryFiles) return;
+            foreach (var temp in AtomicFile.Leftovers(FilePath)) AtomicFile.TryDelete(temp);
+            string? problem;
             try
             {
                 if (!File.Exists(FilePath)) return;
-                using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
-                if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+                var info = new FileInfo(FilePath);
+                problem = info.Length > MaxFileBytes
+                    ? $"it is {info.Length:N0} bytes, more than preferences can be ({MaxFileBytes:N0} bytes at most)"
+                    : Parse(File.ReadAllBytes(FilePath), _values);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+            }
+            if (problem == null) return;
+            _values.Clear();
+            _rt.LogSink.Write(LogLevel.Warning, $"Preferences file '{FilePath}' could not be read ({problem}); starting with empty preferences. {KeepDamagedAside()}");
+        }
+
+        /// <summary>Moves the damaged file aside for support (a rename needs no free space); says where it went.</summary>
+        private string KeepDamagedAside()
+        {
+            var aside = FilePath + ".damaged";
+            try
+            {
+                File.Move(FilePath, aside, overwrite: true);
+                return $"It was kept as '{aside}'.";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return $"It could not be kept aside ({e.Message}) and will be replaced at the next change.";
+            }
+        }
+
+        /// <summary>Reads a preferences file into <paramref name="values"/>; the reason when it is not one, else null. Never throws for bad input.</summary>
+        internal static string? Parse(byte[] json, Dictionary<string, object> values)
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(json);
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) return "the top level is not an object";
                 foreach (var p in doc.RootElement.EnumerateObject())
                 {
                     switch (p.Value.ValueKind)
                     {
-                        case JsonValueKind.Number when p.Value.TryGetInt32(out var i) && !p.Value.GetRawText().Contains('.'): _values[p.Name] = i; break;
-                        case JsonValueKind.Number: _values[p.Name] = p.Value.GetSingle(); break;
-                        case JsonValueKind.String: _values[p.Name] = p.Value.GetString() ?? ""; break;
+                        case JsonValueKind.Number when p.Value.TryGetInt32(out var i) && !p.Value.GetRawText().Contains('.'): values[p.Name] = i; break;
+                        case JsonValueKind.Number: values[p.Name] = p.Value.GetSingle(); break;
+                        case JsonValueKind.String: values[p.Name] = p.Value.GetString() ?? ""; break;
                     }
                 }
+                return null;
             }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
+            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or OutOfMemoryException)
             {
-                _values.Clear();
-                _rt.LogSink.Write(LogLevel.Warning, $"Preferences file '{FilePath}' could not be read ({e.Message}); starting with empty preferences.");
-                PreserveDamaged();
+                return e.Message;
             }
-        }
-
-        private void PreserveDamaged()
-        {
-            // Keep the damaged file for support rather than overwriting it silently.
-            try { File.Copy(FilePath, FilePath + ".damaged", overwrite: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
 
         public int GetInt(string key, int fallback = 0)

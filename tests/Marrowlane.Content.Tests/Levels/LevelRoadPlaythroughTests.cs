@@ -98,4 +98,33 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
         Assert.True(StepUntil(() => Running is { } a && a.SceneObject.ActiveInHierarchy, 20));
         Assert.StartsWith("Level 0", Running!.Name);
     }
+
+    [Fact]
+    public void DiskFullDuringALevel_TellsThePlayer_KeepsWhatWasEarned_AndTheNextSaveWritesIt()
+    {
+        _rt.LoadSceneNow("School");
+        Assert.True(StepUntil(() => Running != null && Running.SceneObject.ActiveInHierarchy, 20), "level 0 never started");
+        var disk = new SaveStreamWrapper(s => new Marrowlane.Game.Tests.FullDiskStream(s));
+        _rt.SetService(disk);
+        Bot.Attach(_rt);
+        var hud = UIManager.Instance;
+        Assert.True(StepUntil(() => hud.IsFocus, 90), "the player never reached level 0's goal");
+        Assert.True(StepUntil(() => Showing(SaveNotices.DiskFull), 1), "the player was not told that the reward could not be saved");
+        Assert.Equal(1000, DataManager.Instance.GetCoins());
+        Assert.False(SaveLoadData.FileCheck(), "nothing can have reached the full disk");
+
+        // The bot presses "Next level"; that save fails too, and the level goes on from the live record.
+        Assert.True(StepUntil(() => hud == null, 15), "the next level's scene never replaced this one");
+        disk.Wrap = null;
+        Assert.True(StepUntil(() => Running is { } a && a.SceneObject.ActiveInHierarchy, 20), "level 1 never started");
+        Assert.StartsWith("Level 1", Running!.Name);
+        Assert.True(StepUntil(() => UIManager.Instance.IsFocus, 90), "the player never reached level 1's goal");
+
+        var saved = SaveLoadData.LoadData()!;
+        Assert.Equal((1500, 1, 2), (saved.m_PlayerData.PlayerCoins, saved.Current_Level, saved.Unlocked_Level));
+        Assert.True(StepUntil(() => Showing(SaveNotices.SavedAgain), NoticeBoard.Seconds + 1), "the player was not told that saving works again");
+    }
+
+    private bool Showing(Notice notice) =>
+        _rt.FindObjectOfType<NoticePanel>() is { Panel: { ActiveInHierarchy: true }, English: { } text } && text.Value == notice.English;
 }

@@ -39,7 +39,7 @@ public sealed class PrefsTests
         Assert.Contains(Log.Recent, l => l.Contains("could not be read"));
         Assert.True(File.Exists(Path.Combine(dir.Path, PrefsStore.FileName + ".damaged")));
         Prefs.SetInt("Fresh_Run", 1);
-        Prefs.Save();
+        rt.Dispose();
         using var rt2 = TestRuntime.Create(dir.Path);
         Assert.Equal(1, Prefs.GetInt("Fresh_Run"));
     }
@@ -50,7 +50,7 @@ public sealed class PrefsTests
         using var dir = new TempDir();
         using var rt = TestRuntime.Create(dir.Path);
         for (int i = 0; i < 5; i++) { Prefs.SetInt("k", i); Prefs.Save(); }
-        Assert.Equal(new[] { PrefsStore.FileName }, Directory.GetFiles(dir.Path).Select(Path.GetFileName).Where(n => n != "log.txt"));
+        Assert.Equal(new[] { PrefsStore.FileName }, dir.FileNames().Where(n => n != "log.txt"));
     }
 
     [Fact]

@@ -165,7 +165,7 @@ public sealed class HudTests
         f.Hud.Next();
         Assert.Equal(to, DataManager.Instance.Data.Current_Level);
         Assert.Equal(0, f.SchoolLoads);
-        Assert.Contains($"Current_Level: {to}", SaveText.Describe(SaveLoadData.LoadData()!));
+        Assert.Equal(to, SaveLoadData.LoadData()!.Current_Level);
     }
 
     [Fact]
