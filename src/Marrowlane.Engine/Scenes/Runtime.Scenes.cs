@@ -311,11 +311,3 @@ public sealed partial class Runtime
         for (int i = 0; i < ch.Count; i++) Visit(ch[i].SceneObject, visit, includeInactive);
     }
 }
-
-/// <summary>Scene-wide searches on the current runtime.</summary>
-public static class SceneQuery
-{
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Runtime.Require().FindObjectOfType<T>(includeInactive);
-
-    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => Runtime.Require().FindObjectsOfType<T>(includeInactive);
-}
