@@ -179,6 +179,10 @@ public static class GameplayHud
         });
         fRestart.OnClick.AddListener(hud.Restart);
         fExit.OnClick.AddListener(hud.Exit);
+        // The menu buttons show once the menu scene is part of the game.
+        Gate(pausePanel, exit, UIManager.MenuScene);
+        Gate(complete, cExit, UIManager.MenuScene);
+        Gate(failed, fExit, UIManager.MenuScene);
 
         return new Parts
         {
@@ -186,6 +190,9 @@ public static class GameplayHud
             FailedRestart = fRestart, FailedExit = fExit, Double = dbl,
         };
     }
+
+    private static void Gate(SceneObject panel, Button button, string scene) =>
+        panel.AddComponent<SceneButtonGate>(g => { g.Target = button; g.sceneName = scene; });
 
     private static (SceneObject panel, Button first, Button second, Button third, Button? extra) ResultPanel(
         Transform t, string name, string title, string chinese, Color accent, bool reward)

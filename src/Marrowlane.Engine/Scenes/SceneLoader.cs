@@ -9,6 +9,9 @@ public static class SceneLoader
     /// <summary>Loads a scene completely at the next frame's load phase.</summary>
     public static SceneLoadOperation Load(string name, LoadMode mode = LoadMode.Single) => Runtime.Require().LoadScene(name, mode);
 
+    /// <summary>True when the catalogue holds a scene of this name, so a load of it can succeed.</summary>
+    public static bool Exists(string name) => Runtime.Require().Catalog.Contains(name);
+
     public static void Unload(string name) => Runtime.Require().UnloadScene(name);
 
     public static Scene ActiveScene => Runtime.Require().ActiveScene;
