@@ -60,13 +60,14 @@ public sealed class Activity : Behaviour
 
     private IEnumerator StartSequence()
     {
-        if (OnInitDelayTimer > 0) yield return Wait.Seconds(OnInitDelayTimer);
+        // Even a zero delay yields: OnInit comes after the operation that switched the level on, never inside it.
+        yield return Wait.Seconds(OnInitDelayTimer);
         OnInit.Invoke();
     }
 
     private IEnumerator CompleteAfter(float delay)
     {
-        if (delay > 0) yield return Wait.Seconds(delay);
+        yield return Wait.Seconds(delay);
         OnComplete.Invoke();
     }
 }

@@ -58,7 +58,8 @@ public sealed class Fading : Behaviour
         fader.BlocksInput = true;
         fader.Alpha = mode == FadingMode.FadeOut ? 1f : 0f;
         fader.SceneObject.SetActive(true);
-        if (wait > 0) yield return Wait.Seconds(wait);
+        // A zero wait still yields, so the fade never moves inside the call that started it.
+        yield return Wait.Seconds(wait);
         float target = (int)mode;
         while (true)
         {

@@ -127,8 +127,10 @@ public sealed class UIManager : Behaviour, IUpdateOptimizer
     public void Focus(bool focus)
     {
         isFocus = focus;
+        // Through SetControlls, which finds the input manager itself before the game manager's first frame has.
         var gm = GameManager.Instance;
-        if (gm != null && gm.Controller != null) gm.Controller.CanControl = !focus;
+        if (gm != null) gm.SetControlls(!focus);
+        else Log.Warning("UIManager: no game manager to take the player's controls through");
         if (ControlsGroup != null) ControlsGroup.Interactable = !focus;
     }
 

@@ -49,6 +49,20 @@ public sealed class ActivityTests
     }
 
     [Fact]
+    public void ZeroDelays_FireAfterTheCallThatStartedThem_NotInsideIt()
+    {
+        using var f = new LevelRoadFixture(currentLevel: 0);
+        f.Activities.NextActivity();
+        Assert.Empty(f.Events);
+        f.Rt.Step(TestRuntime.Dt);
+        Assert.Equal(new[] { "init 0" }, f.Events);
+        f.Levels[0].ActivityComplete(0f);
+        Assert.Equal(new[] { "init 0" }, f.Events);
+        f.Rt.Step(TestRuntime.Dt);
+        Assert.Equal(new[] { "init 0", "complete 0" }, f.Events);
+    }
+
+    [Fact]
     public void DelayedCompletions_EachFireOnce()
     {
         using var f = new LevelRoadFixture();

@@ -64,4 +64,18 @@ public sealed class FadingTests
         Assert.Equal(1f, overlay.Alpha);
         Assert.Single(ends);
     }
+
+    [Fact]
+    public void ZeroWait_StartsTheFadeAtTheNextFrame_NotInsideTheCall()
+    {
+        var (rt, fading, overlay, ends) = Make();
+        using var _ = rt;
+        rt.Step(TestRuntime.Dt);
+        fading.DoFading(FadingMode.FadeIn, 1000, 0);
+        Assert.Equal(0f, overlay.Alpha);
+        Assert.Empty(ends);
+        rt.Frames(2);
+        Assert.Equal(1f, overlay.Alpha);
+        Assert.Single(ends);
+    }
 }

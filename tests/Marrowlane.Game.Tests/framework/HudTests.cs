@@ -1,4 +1,5 @@
 using Marrowlane.Engine;
+using Oro;
 
 namespace Marrowlane.Game.Tests.framework;
 
@@ -36,10 +37,33 @@ public sealed class HudTests
     public void FirstFrame_SetsFreshRun_HidesTheActionButton_ReportsTheLevel()
     {
         using var f = new LevelRoadFixture(currentLevel: 2);
+        var services = RecordingServices.On(f.Rt);
         f.Rt.Step(TestRuntime.Dt);
         Assert.Equal(1, Prefs.GetInt(PrefKeys.Fresh_Run));
         Assert.False(f.Hud.ActionButton!.SceneObject.ActiveSelf);
-        Assert.Contains(Log.Recent, l => l.Contains("banner"));
+        Assert.Equal(new[] { "banner top", "screen Level Started = 2" }, services.Calls);
+    }
+
+    public static TheoryData<string, string, bool> Outcomes => new()
+    {
+        { nameof(UIManager.MissionComplete), "Level Passed = 3", true },
+        { nameof(UIManager.MissionFailed), "Level Failed = 3", false },
+        { nameof(UIManager.Skip_Level), "Level Skipped = 3", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outcomes))]
+    public void ResultSequence_ShowsThePanelAfterOneSecond_ThenAnInterstitial_ThenTheScreenName(string outcome, string screen, bool completePanel)
+    {
+        using var f = new LevelRoadFixture(currentLevel: 3);
+        f.Rt.Step(TestRuntime.Dt);
+        var services = RecordingServices.On(f.Rt);
+        typeof(UIManager).GetMethod(outcome)!.Invoke(f.Hud, null);
+        f.Rt.Seconds(0.9f);
+        Assert.Empty(services.Calls);
+        f.Rt.Seconds(0.2f);
+        Assert.True((completePanel ? f.CompletePanel : f.FailedPanel).ActiveSelf);
+        Assert.Equal(new[] { "interstitial result", "screen " + screen }, services.Calls);
     }
 
     [Fact]
@@ -145,5 +169,78 @@ public sealed class HudTests
         f.Hud.Show_Task("Walk to the gym");
         Assert.True(f.TaskBar.ActiveSelf);
         Assert.Equal("Walk to the gym", f.TaskBar.GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Focus_BeforeTheGameManagersFirstFrame_TakesThePlayersControls()
+    {
+        using var f = new LevelRoadFixture(player: true);
+        Assert.Null(f.Game.Controller);
+        f.Hud.Focus(true);
+        Assert.False(f.Controller!.CanControl, "focus must take the controls even before the game manager has looked the input manager up");
+        f.Hud.Focus(false);
+        Assert.True(f.Controller.CanControl);
+    }
+
+    [Fact]
+    public void AddUpdateTwice_ThenRemoveTwice_LeavesTheHudOffTheTick()
+    {
+        using var f = new LevelRoadFixture();
+        f.Rt.Step(TestRuntime.Dt);
+        f.Hud.AddUpdate();
+        Assert.Equal(2, HudTicks(f));
+        f.Hud.Enabled = false;
+        f.Hud.RemoveUpdate();
+        Assert.Equal(0, HudTicks(f));
+        f.Hud.ControlsGroup!.Alpha = 0;
+        f.Rt.Seconds(0.5f);
+        Assert.Equal(0f, f.Hud.ControlsGroup.Alpha);
+    }
+
+    private static int HudTicks(LevelRoadFixture f) =>
+        f.Game.m_TickUpdate?.GetInvocationList().Count(d => ReferenceEquals(d.Target, f.Hud)) ?? 0;
+
+    [Fact]
+    public void Loading_WithFade_ShowsTheFadeImagePlayingBackwardsWithoutDelay_OnceReady()
+    {
+        using var f = new LevelRoadFixture();
+        f.Hud.UseFade = true;
+        var tween = f.FadeImage.GetComponent<TweenComponent>()!.Tweens[0];
+        tween.Complete();
+        f.Hud.Restart();
+        for (int i = 0; i < 400 && !f.FadeImage.ActiveSelf; i++) f.Rt.Step(TestRuntime.Dt);
+        Assert.True(f.FadeImage.ActiveSelf, "the fade image never showed");
+        Assert.Equal("100%", f.Percent.Value);
+        Assert.Equal(0f, tween.StartDelay);
+        Assert.True(tween.IsBackwards && tween.IsPlaying, "the fade image's tween plays backwards");
+        f.Rt.Step(TestRuntime.Dt);
+        Assert.True(tween.Elapsed < tween.TotalDuration, "with its start delay cleared the tween moves at once");
+        Assert.NotEqual("School", f.Rt.ActiveScene.Name);
+        f.Rt.Seconds(0.8f);
+        Assert.Equal("School", f.Rt.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void SetTimeScale_SetsTheScale_AndIgnoresOneThatIsNotANumberOrNegative()
+    {
+        using var f = new LevelRoadFixture();
+        f.Hud.Pause();
+        f.Hud.Set_TimeScale(0.5f);
+        Assert.Equal(0.5f, f.Rt.Time.TimeScale);
+        f.Hud.Set_TimeScale(-1f);
+        f.Hud.Set_TimeScale(float.NaN);
+        Assert.Equal(0.5f, f.Rt.Time.TimeScale);
+    }
+
+    [Fact]
+    public void DoubleReward_Pays500SavedAtOnce_ThenAsksForARewardedAdvertisement()
+    {
+        using var dir = new TempDir();
+        using var f = new LevelRoadFixture(coins: 700, dataDir: dir.Path);
+        var services = RecordingServices.On(f.Rt);
+        f.Hud.Double_Reward();
+        Assert.Equal(1200, DataManager.Instance.GetCoins());
+        Assert.Equal(1200, SaveLoadData.LoadData()!.m_PlayerData.PlayerCoins);
+        Assert.Equal(new[] { "rewarded double_reward" }, services.Calls);
     }
 }
