@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marrowlane.Engine;
 
 namespace Oro;
@@ -18,6 +19,18 @@ public sealed class SceneButtonGate : Behaviour
     /// <summary>True when <see cref="sceneName"/> can be loaded; the button is shown exactly then.</summary>
     public bool SceneExists => SceneLoader.Exists(sceneName);
 
+    private readonly List<(UiRect Rect, Vector2 Size, Vector2 Position, Vector2 ShownSize, Vector2 ShownPosition)> _whileHidden = new();
+
+    /// <summary>
+    /// While the button is hidden, <paramref name="rect"/> takes this size and position (a neighbour moving into
+    /// the middle of the row, a card getting shorter); it goes back to its own when the button shows.
+    /// </summary>
+    public SceneButtonGate WhileHidden(UiRect rect, Vector2 size, Vector2 position)
+    {
+        _whileHidden.Add((rect, size, position, rect.SizeDelta, rect.AnchoredPosition));
+        return this;
+    }
+
     protected override void OnEnable() => Refresh();
 
     /// <summary>Shows or hides the button by the catalogue as it is now.</summary>
@@ -28,6 +41,13 @@ public sealed class SceneButtonGate : Behaviour
             Log.Warning($"SceneButtonGate on '{Name}' has no button for '{sceneName}'");
             return;
         }
-        Target.SceneObject.SetActive(SceneExists);
+        bool shown = SceneExists;
+        Target.SceneObject.SetActive(shown);
+        foreach (var (rect, size, position, shownSize, shownPosition) in _whileHidden)
+        {
+            if (rect == null) continue;
+            rect.SizeDelta = shown ? shownSize : size;
+            rect.AnchoredPosition = shown ? shownPosition : position;
+        }
     }
 }

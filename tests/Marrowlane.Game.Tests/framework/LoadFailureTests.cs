@@ -59,14 +59,18 @@ public sealed class LoadFailureTests
         using var rt = TestRuntime.Create();
         var panel = new SceneObject("Panel");
         var button = new SceneObject("Menu", panel.Transform).AddComponent<Button>();
+        var card = panel.AddComponent<UiRect>(r => r.SizeDelta = new System.Numerics.Vector2(400, 300));
         panel.SetActive(false);
-        var gate = panel.AddComponent<SceneButtonGate>(g => { g.Target = button; g.sceneName = "Later"; });
+        var gate = panel.AddComponent<SceneButtonGate>(g => { g.Target = button; g.sceneName = "Later"; })
+            .WhileHidden(card, new System.Numerics.Vector2(400, 240), System.Numerics.Vector2.Zero);
         panel.SetActive(true);
         Assert.False(gate.SceneExists);
         Assert.False(button.SceneObject.ActiveSelf);
+        Assert.Equal(240, card.SizeDelta.Y);
         panel.SetActive(false);
         rt.Catalog.Add("Later", _ => Array.Empty<float>());
         panel.SetActive(true);
         Assert.True(button.SceneObject.ActiveSelf, "the button comes back once its scene is in the catalogue");
+        Assert.Equal(300, card.SizeDelta.Y);
     }
 }
