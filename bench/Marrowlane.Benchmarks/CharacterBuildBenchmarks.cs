@@ -21,8 +21,8 @@ public class CharacterBuildBenchmarks
     [Benchmark]
     public void BuildPlayer()
     {
-        var rig = CharacterBuilder.Build(Cast.Player(), Vector3.Zero, 0, Controllers.Player());
-        _rt.DestroyImmediate(rig.SceneObject);
+        var character = CharacterBuilder.Build(Cast.Player(), Vector3.Zero, 0, Controllers.Player());
+        _rt.DestroyImmediate(character.Root);
     }
 
     [GlobalCleanup]

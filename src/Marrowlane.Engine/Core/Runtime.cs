@@ -21,7 +21,8 @@ public sealed partial class Runtime : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Catalog = new SceneCatalog();
-        DataPath = Options.InMemoryFiles ? "" : (Options.DataDir ?? DataFolder.Resolve(null));
+        DataPath = Options.InMemoryFiles ? "" : (Options.DataDir ?? DataFolder.Resolve(null, Options.ProductName
+            ?? throw new ArgumentException("A runtime that keeps files needs a DataDir or a ProductName to name its folder.", nameof(options))));
         LogSink = new LogSink(this);
         Prefs = new PrefsStore(this);
         Random = new RandomSource(Options.Seed ?? Environment.TickCount);
@@ -52,6 +53,9 @@ public sealed partial class Runtime : IDisposable
     public SceneCatalog Catalog { get; }
 
     public PrefsStore Prefs { get; }
+
+    /// <summary>The UI colours <see cref="UiPalette"/> reads; content sets its own before building its panels.</summary>
+    public UiTheme UiTheme { get; set; } = UiTheme.Plain;
 
     public RandomSource Random { get; }
 

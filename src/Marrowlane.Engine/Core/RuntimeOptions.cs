@@ -3,8 +3,11 @@ namespace Marrowlane.Engine;
 /// <summary>Settings a runtime starts with; the host fills them from its command line.</summary>
 public sealed class RuntimeOptions
 {
-    /// <summary>The persistent data folder; null resolves through <c>DataFolder.Resolve</c>.</summary>
+    /// <summary>The persistent data folder; null resolves through <c>DataFolder.Resolve</c> with <see cref="ProductName"/>.</summary>
     public string? DataDir { get; set; }
+
+    /// <summary>The game's name, naming its data folder when <see cref="DataDir"/> is not given (the host takes it from content).</summary>
+    public string? ProductName { get; set; }
 
     public int? Seed { get; set; }
 
