@@ -181,6 +181,12 @@ public static class GameplayHud
         });
         fRestart.OnClick.AddListener(hud.Restart);
         fExit.OnClick.AddListener(hud.Exit);
+        // The menu buttons show once the menu scene is part of the game; until then the cards close up around them.
+        Gate(pausePanel, exit, UIManager.MenuScene).WhileHidden(Rect(card), new Vector2(420, 354), Vector2.Zero);
+        var replay = Rect(cRestart.SceneObject);
+        Gate(complete, cExit, UIManager.MenuScene).WhileHidden(replay, replay.SizeDelta, new Vector2(165, replay.AnchoredPosition.Y));
+        var failedCard = Rect(failed.Transform.Find("Card")!.SceneObject);
+        Gate(failed, fExit, UIManager.MenuScene).WhileHidden(failedCard, failedCard.SizeDelta - new Vector2(0, 64), failedCard.AnchoredPosition);
 
         return new Parts
         {
@@ -205,6 +211,11 @@ public static class GameplayHud
         card.SetActive(false);
         return canvas.AddComponent<NoticePanel>(p => { p.Panel = card; p.Group = group; p.English = english; p.Chinese = chinese; });
     }
+
+    private static SceneButtonGate Gate(SceneObject panel, Button button, string scene) =>
+        panel.AddComponent<SceneButtonGate>(g => { g.Target = button; g.sceneName = scene; });
+
+    private static UiRect Rect(SceneObject o) => o.GetComponent<UiRect>()!;
 
     private static (SceneObject panel, Button first, Button second, Button third, Button? extra) ResultPanel(
         Transform t, string name, string title, string chinese, Color accent, bool reward)

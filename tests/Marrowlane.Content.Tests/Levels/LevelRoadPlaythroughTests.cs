@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marrowlane.Content.Autoplay;
 using Marrowlane.Content.Levels;
 using Marrowlane.Engine;
@@ -127,4 +128,37 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
 
     private bool Showing(Notice notice) =>
         _rt.FindObjectOfType<NoticePanel>() is { Panel: { ActiveInHierarchy: true }, English: { } text } && text.Value == notice.English;
+
+    [Fact]
+    public void AMissingScene_LoadedFromThePausePanel_LeavesThePlayerInTheLevel_InControl()
+    {
+        _rt.LoadSceneNow("School");
+        Assert.True(StepUntil(() => Running != null && Running.SceneObject.ActiveInHierarchy, 20), "the level never started");
+        Assert.True(StepUntil(() => Fading.Instance is { } f && f && f.Fader is { BlocksInput: false }, 10), "the opening fade never cleared");
+        var hud = UIManager.Instance;
+        var controller = GameManager.Instance.Controller!;
+        var pauseButton = hud.SceneObject.GetComponent<HudPauseKey>()!.PauseButton!;
+
+        pauseButton.Click();
+        _rt.Step(Dt);
+        Assert.True(hud.PausePanel!.ActiveSelf);
+        Assert.Equal(0, _rt.Time.TimeScale);
+        var menuButton = hud.PausePanel.Transform.FindDeep("Main menu")!.SceneObject;
+        Assert.Equal(SceneLoader.Exists(UIManager.MenuScene), menuButton.ActiveSelf);
+
+        hud.LoadScene("No_Such_Scene");
+        Assert.True(StepUntil(() => !hud.Loading_Panel!.ActiveSelf, hud.Delay + UIManager.LoadFailedNotice + 1), "the loading screen stayed up");
+        Assert.True(StepUntil(() => !hud.PausePanel.ActiveSelf, 1), "the pause panel stayed open");
+        Assert.Equal("School", _rt.ActiveScene.Name);
+        Assert.Equal(1, _rt.Time.TimeScale);
+        Assert.False(hud.IsFocus);
+        Assert.True(controller.CanControl);
+
+        var start = controller.Transform.Position;
+        _rt.Input.SetVirtualAxis("Vertical", 1);
+        StepUntil(() => false, 1f);
+        _rt.Input.SetVirtualAxis("Vertical", 0);
+        float moved = Vector3.Distance(start, controller.Transform.Position);
+        Assert.True(moved > 1f, $"the player walked only {moved:0.00} m after the failed load");
+    }
 }
