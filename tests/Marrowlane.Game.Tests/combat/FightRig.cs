@@ -64,7 +64,7 @@ internal sealed class FightRig : IDisposable
     /// (windows (0.2, 0.6), combo after 0.5, 10 damage, reaction "Hit"), "Hit" (clears "DamageReceiving" as it
     /// ends), "Dead", and the jump states the locomotion names.
     /// </summary>
-    public static AnimatorController Controller(Action<Attack>? attack1 = null, Action<Attack>? attack2 = null)
+    public static AnimatorController Controller(Action<Attack>? attack1 = null, Action<Attack>? attack2 = null, Action<AnimatorLayer>? more = null)
     {
         var c = new AnimatorController("Test Fighter");
         foreach (var b in new[] { "Jumping", "Interacting", "OnGround", "CanMove", "AttackMode", "IsAttacking", "FreezeRotation", "DamageReceiving" }) c.AddBool(b);
@@ -81,6 +81,7 @@ internal sealed class FightRig : IDisposable
         l.AddState("Hit").AddBehaviour(new ClearOnExit { Bool = "DamageReceiving" }).AddTransition("Grounded").AtExitTime(0.5f).Over(0.1f);
         l.AddState("Dead");
         foreach (var s in new[] { "Jump", "Land", "RunLand" }) l.AddState(s);
+        more?.Invoke(l);
         return c;
     }
 
