@@ -8,7 +8,8 @@ using Marrowlane.Engine;
 /// </summary>
 /// <remarks>
 /// Reads the animator bools "AttackMode", "IsAttacking" and "DamageReceiving". <see cref="layerMask"/> must not
-/// hold the fighter's own layer, or the fighter may turn to face itself.
+/// hold the fighter's own layer, or the fighter may turn to face itself. Without a hit box the fighter's attacks
+/// play but cannot land.
 /// </remarks>
 public sealed class CombatMechanics : Behaviour
 {
@@ -35,7 +36,6 @@ public sealed class CombatMechanics : Behaviour
     [NonSerialized] public System.Numerics.Vector3 Origin;
 
     [NonSerialized] private readonly Collider[] _found = new Collider[16];
-    [NonSerialized] private bool _warnedNoHitBox;
 
     protected override void Start() => m_Animator = GetComponent<Animator>();
 
@@ -48,6 +48,8 @@ public sealed class CombatMechanics : Behaviour
         isAttacking = m_Animator.GetBool("IsAttacking");
         DamageReceiving = m_Animator.GetBool("DamageReceiving");
         if (!AttackInput || AttackMode || isAttacking || DamageReceiving) return;
+        // A character whose controller has no attacks (the player away from a fight) just does not attack.
+        if (m_Animator.Controller is not { } c || c.LayerWithState("Attack1") < 0) return;
         PlayerRotationTowardsEnemy();
         m_Animator.CrossFadeInFixedTime("Attack1", CrossFadeTime);
     }
@@ -67,12 +69,6 @@ public sealed class CombatMechanics : Behaviour
     /// <summary>Lends a blow to the hit box, which deals it to what it touches.</summary>
     public void InitHitBox(HitData Data)
     {
-        if (m_HitBox != null)
-        {
-            m_HitBox.hitData = Data;
-            return;
-        }
-        if (!_warnedNoHitBox) Log.Warning($"CombatMechanics on '{Name}' has no hit box; its attacks cannot land");
-        _warnedNoHitBox = true;
+        if (m_HitBox != null) m_HitBox.hitData = Data;
     }
 }

@@ -268,4 +268,22 @@ public sealed class AttackTests
         rig.Runtime.Seconds(0.8f);
         Assert.Equal(90f, foe.Health.currentHealth);
     }
+
+    [Fact]
+    public void A_character_whose_controller_has_no_attacks_ignores_the_request_quietly()
+    {
+        using var rig = new FightRig();
+        var c = new AnimatorController("Walker");
+        foreach (var b in Flags()) c.AddBool(b);
+        c.AddLayer("Base").AddState("Grounded");
+        var walker = new Fighter("Walker", Vector3.Zero, 0, FightRig.PlayerLayer, 1 << FightRig.EnemyLayer, false, c);
+        rig.Runtime.Steps(2);
+        walker.Combat.AttackInput = true;
+        walker.Combat.Attack();
+        rig.Runtime.Steps(2);
+        Assert.Equal("Grounded", walker.State);
+        Assert.DoesNotContain(Log.Recent, l => l.Contains("Attack1", StringComparison.Ordinal));
+
+        static string[] Flags() => new[] { "AttackMode", "IsAttacking", "FreezeRotation", "DamageReceiving" };
+    }
 }

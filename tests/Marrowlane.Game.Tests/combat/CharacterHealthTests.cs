@@ -209,7 +209,7 @@ public sealed class CharacterHealthTests
         player.Health.OnDead.AddListener(() => deaths++);
 
         float elapsed = 0f;
-        foreach (var dt in FightRig.UnevenDeltas(seed))
+        foreach (var dt in UnevenFrames.Deltas(seed))
         {
             rig.Runtime.Step(dt);
             elapsed += dt;

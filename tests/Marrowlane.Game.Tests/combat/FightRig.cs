@@ -92,19 +92,6 @@ internal sealed class FightRig : IDisposable
         GroundCheckOffset = new[] { Vector3.Zero, new Vector3(0.15f, 0, 0), new Vector3(-0.15f, 0, 0), new Vector3(0, 0, 0.15f), new Vector3(0, 0, -0.15f) },
     };
 
-    /// <summary>Seeded frame times as players have them: 1 ms to 100 ms, now and then a zero or a spike.</summary>
-    public static IEnumerable<float> UnevenDeltas(int seed)
-    {
-        var r = new Random(seed);
-        while (true)
-        {
-            double roll = r.NextDouble();
-            if (roll < 0.04) yield return 0f;
-            else if (roll < 0.07) yield return 0.25f + (float)r.NextDouble() * 0.25f;
-            else yield return 0.001f + (float)r.NextDouble() * 0.099f;
-        }
-    }
-
     public void Dispose() => Runtime.Dispose();
 }
 
