@@ -38,7 +38,12 @@ public static class LevelActivities
         var root = new SceneObject("Activities");
         var rows = new ActivityData[Errands.Length];
         for (int i = 0; i < Errands.Length; i++)
-            rows[i] = new ActivityData { LevelIndex = i, m_Activity = BuildOne(root.Transform, i, Errands[i], hud) };
+        {
+            var activity = i == ArenaFightLevel.Level
+                ? ArenaFightLevel.Build(root.Transform, $"Level {i} - {Errands[i].Name}", hud)
+                : BuildOne(root.Transform, i, Errands[i], hud);
+            rows[i] = new ActivityData { LevelIndex = i, m_Activity = activity };
+        }
         return root.AddComponent<ActivityManager>(m => m.Activity = rows);
     }
 
