@@ -183,7 +183,7 @@ public static class ArenaFightLevel
     {
         const float w = 220, h = 24;
         var canvas = new SceneObject("Boss Canvas", boss.Root.Transform).AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
-        canvas.Transform.LocalPosition = new Vector3(0, 2.45f, 0);
+        canvas.Transform.LocalPosition = new Vector3(0, 2.3f, 0);
         canvas.Transform.LocalScale = new Vector3(0.0055f);
         canvas.Rect.SizeDelta = new Vector2(w, 120);
         var t = canvas.Transform;
