@@ -152,25 +152,25 @@ public static class ArenaFightLevel
         return f;
     }
 
-    /// <summary>Spectators on the lower tiers of the stands facing the sand, most of them on the far side the camera looks at.</summary>
+    /// <summary>
+    /// Spectators on the two lower tiers across the far side, where the camera looks during the fight. Each is a
+    /// whole character of some twenty parts, so the crowd is kept to what the view shows.
+    /// </summary>
     private static Animator[] Crowd(Transform parent)
     {
         var group = new SceneObject("Crowd", parent).Transform;
+        var rows = new[] { new[] { -60f, -45, -30, -15, 0, 15, 30, 45, 60 }, new[] { -52f, -26, 0, 26, 52 } };
         var list = new List<Animator>();
-        float[] angles = { -62, -46, -30, -14, 2, 18, 34, 50, 66, 100, -100 };
-        int n = 0;
-        for (int tier = 0; tier < 2; tier++)
+        for (int tier = 0; tier < rows.Length; tier++)
         {
-            foreach (float baseAngle in angles)
+            foreach (float a in rows[tier])
             {
-                float a = baseAngle + tier * 7f;
                 float r = Arena.StandInner + Arena.TierDepth * (tier + 0.5f) - 0.25f;
                 float rad = a * MathX.Deg2Rad;
                 var at = Centre + new Vector3(MathF.Sin(rad) * r, Arena.TierRise * (tier + 1), MathF.Cos(rad) * r);
-                var built = CharacterBuilder.Build(Cast.Spectator(n), at, a + 180f, Controllers.Spectator(), group);
+                var built = CharacterBuilder.Build(Cast.Spectator(list.Count), at, a + 180f, Controllers.Spectator(), group);
                 Cast.Expression(built.Rig, smile: 70, amazed: 20);
                 list.Add(built.Animator);
-                n++;
             }
         }
         return list.ToArray();
