@@ -6,11 +6,13 @@ namespace Marrowlane.Content;
 public static class GameContent
 {
     /// <summary>The scene the game opens on.</summary>
-    public const string FirstScene = "School";
+    public const string FirstScene = Menus.SplashScene.Name;
 
     /// <summary>Adds every scene definition to a runtime's catalogue.</summary>
     public static void Register(SceneCatalog catalog)
     {
+        catalog.Add(Menus.SplashScene.Definition);
+        catalog.Add(Menus.MainMenuScene.Definition);
         catalog.Add(DevScenes.Courtyard.Definition);
         catalog.Add(DevScenes.PhysicsYard.Definition);
         catalog.Add(DevScenes.UiGallery.Definition);

@@ -1,0 +1,66 @@
+using Marrowlane.Engine;
+
+/// <summary>
+/// A panel shown over a screen (settings, the language list, a warning): while it is up the keyboard starts on its
+/// first control and Esc presses its back button; when it closes, the control chosen before it is chosen again.
+/// Only the panel shown last answers Esc.
+/// </summary>
+public sealed class PanelFocus : Behaviour
+{
+    /// <summary>Chosen when the panel shows, so the arrow keys and Enter work at once.</summary>
+    public Selectable? FirstSelected;
+
+    /// <summary>Pressed by Esc (none: Esc does nothing here).</summary>
+    public Button? Back;
+
+    [NonSerialized] private SceneObject? _previous;
+
+    private sealed class Open
+    {
+        public readonly List<PanelFocus> Panels = new();
+        public int HandledFrame = -1;
+    }
+
+    private static Open Of(Runtime rt)
+    {
+        var o = rt.GetService<Open>();
+        if (o == null) rt.SetService(o = new Open());
+        return o;
+    }
+
+    /// <summary>True while a panel is up, or when one took this frame's Esc: the HUD's pause key leaves Esc to it.</summary>
+    public static bool OwnsEscape(Runtime rt)
+    {
+        var o = Of(rt);
+        return o.HandledFrame == rt.Time.FrameCount || o.Panels.Exists(p => p.Back != null);
+    }
+
+    protected override void OnEnable()
+    {
+        Of(Runtime).Panels.Add(this);
+        var ui = UiSystem.Of(Runtime);
+        _previous = ui.SelectedElement;
+        if (FirstSelected != null) ui.SetSelected(FirstSelected.SceneObject, fromKeyboard: true);
+    }
+
+    protected override void OnDisable()
+    {
+        Of(Runtime).Panels.Remove(this);
+        var ui = UiSystem.Of(Runtime);
+        var selected = ui.SelectedElement;
+        bool inside = selected == null || !selected.ActiveInHierarchy || selected.Transform.IsChildOf(Transform);
+        if (inside && _previous != null && _previous.ActiveInHierarchy) ui.SetSelected(_previous, fromKeyboard: true);
+        _previous = null;
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.GamepadEast)) return;
+        var open = Of(Runtime);
+        int frame = Runtime.Time.FrameCount;
+        if (open.HandledFrame == frame || open.Panels.Count == 0 || !ReferenceEquals(open.Panels[^1], this)) return;
+        if (Back == null || !Back.IsInteractable()) return;
+        open.HandledFrame = frame;
+        Back.Click();
+    }
+}
