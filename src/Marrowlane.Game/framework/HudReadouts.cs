@@ -23,7 +23,7 @@ public sealed class HudCoinsLabel : Behaviour
 public sealed class HudLevelLabel : Behaviour
 {
     public Text? Label;
-    public string Format = "Level {0}";
+    public string Format = Lang.T("Level {0}", "第 {0} 关");
 
     protected override void Start()
     {
