@@ -35,7 +35,7 @@ public sealed class TextureLimitTests
     [Fact]
     public void The_menu_s_fine_paving_joints_fade_into_the_stones_at_the_lowest_step()
     {
-        var paving = Menus.MenuArt.PavingTexture;
+        var paving = Content.Menus.MenuArt.PavingTexture;
         static float Spread(Color[] px) => px.Max(c => c.R) - px.Min(c => c.R);
         var (_, _, full) = HostSettings.Reduce(paving, 0);
         var (_, _, lowest) = HostSettings.Reduce(paving, 3);
