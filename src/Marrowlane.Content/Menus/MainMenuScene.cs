@@ -62,7 +62,8 @@ public static class MainMenuScene
             r.SizeDelta = new Vector2(700, 0);
             r.AnchoredPosition = Vector2.Zero;
         });
-        shade.AddComponent<RawImage>(i => { i.Texture = MenuArt.Shade; i.RaycastTarget = false; });
+        // Half a texel in from each end, so the repeating texture's far edge never blends into its near one.
+        shade.AddComponent<RawImage>(i => { i.Texture = MenuArt.Shade; i.UvRect = new RectF(0.5f / 256, 0, 1 - 1f / 256, 1); i.RaycastTarget = false; });
         MenuArt.Logo(t, new Vector2(36, -24), 0.78f, TopLeft);
 
         var column = Anchored("Buttons", t, TopLeft, new Vector2(340, 420), new Vector2(64, -236));

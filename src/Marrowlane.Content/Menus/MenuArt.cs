@@ -23,8 +23,9 @@ public static class MenuArt
         var t = new Texture2D(256, 4, "Menu Shade");
         for (int x = 0; x < t.Width; x++)
         {
-            float k = x / (t.Width - 1f);
-            var c = UiPalette.Night.WithAlpha(0.5f * (1f - k * k));
+            // Clear over the last columns: the texture repeats, and its edge must not bleed into the first column.
+            float k = Math.Min(1f, x / (t.Width - 8f));
+            var c = UiPalette.Night.WithAlpha(0.5f * (1f - k) * (1f - k));
             for (int y = 0; y < t.Height; y++) t.SetPixel(x, y, c);
         }
         t.Apply();
