@@ -81,14 +81,15 @@ internal static class MenuStage
             if (data.Eye_Color is { } ec && TryHex(ec, out var e)) eyeColor = e;
         }
         var look = Cast.Player(hair, outfit, hairColor, eyeColor);
-        var rig = CharacterBuilder.Build(look, StudentSpot, 172f, Controllers.Showcase("Wave", "Idle", 2.5f));
-        rig.SceneObject.Name = "Menu Student";
-        Cast.Expression(rig, smile: 80);
+        var built = CharacterBuilder.Build(look, StudentSpot, 172f, Controllers.Showcase("Wave", "Idle", 2.5f));
+        var root = built.Root;
+        root.Name = "Menu Student";
+        Cast.Expression(built.Rig, smile: 80);
         // A capsule to click; the pointer finds it through the render camera.
-        rig.SceneObject.AddComponent<CapsuleCollider>(c => { c.Radius = 0.35f; c.Height = 1.6f; c.Center = new Vector3(0, 0.8f, 0); });
-        rig.SceneObject.AddComponent<AudioSource>(a => a.Volume = 0.7f);
-        var sounds = rig.SceneObject.AddComponent<Random_Sounds>(s => s.Sounds = Tunes.Chimes);
-        rig.SceneObject.AddComponent<ClickTarget>().OnClick.AddListener(sounds.Play_Random_Sound);
+        root.AddComponent<CapsuleCollider>(c => { c.Radius = 0.35f; c.Height = 1.6f; c.Center = new Vector3(0, 0.8f, 0); });
+        root.AddComponent<AudioSource>(a => a.Volume = 0.7f);
+        var sounds = root.AddComponent<Random_Sounds>(s => s.Sounds = Tunes.Chimes);
+        root.AddComponent<ClickTarget>().OnClick.AddListener(sounds.Play_Random_Sound);
     }
 
     private static bool TryHex(string code, out Color color)

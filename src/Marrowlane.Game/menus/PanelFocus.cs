@@ -53,9 +53,13 @@ public sealed class PanelFocus : Behaviour
         _previous = null;
     }
 
+    /// <summary>Esc, whatever the bindings, or the "Cancel" action (the pad's B) where the controls have one.</summary>
+    private static bool BackPressed() =>
+        Input.GetKeyDown(Key.Escape) || (Input.Map.Find(InputActions.Cancel) != null && Input.GetButtonDown(InputActions.Cancel));
+
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.GamepadEast)) return;
+        if (!BackPressed()) return;
         var open = Of(Runtime);
         int frame = Runtime.Time.FrameCount;
         if (open.HandledFrame == frame || open.Panels.Count == 0 || !ReferenceEquals(open.Panels[^1], this)) return;

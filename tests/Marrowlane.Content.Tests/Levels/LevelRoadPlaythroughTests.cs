@@ -15,7 +15,7 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
     public LevelRoadPlaythroughTests()
     {
         _rt = new Runtime(new RuntimeOptions { DataDir = _dir, LogToConsole = false, Seed = 3 });
-        GameContent.Register(_rt.Catalog);
+        GameContent.Install(_rt);
     }
 
     public void Dispose()

@@ -19,7 +19,7 @@ public sealed class MenuRoadPlaythroughTests : IDisposable
     private Runtime Start()
     {
         var rt = new Runtime(new RuntimeOptions { DataDir = _dir, LogToConsole = false, Seed = 5 });
-        GameContent.Register(rt.Catalog);
+        GameContent.Install(rt);
         GameContent.Start(rt);
         rt.LoadSceneNow(GameContent.FirstScene);
         return rt;

@@ -21,7 +21,7 @@ public sealed class TwoLanguageTextTests
     public void Every_label_and_on_screen_button_shows_in_both_languages(string scene)
     {
         using var rt = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 2 });
-        GameContent.Register(rt.Catalog);
+        GameContent.Install(rt);
         rt.LoadSceneNow(scene);
         for (int i = 0; i < 600 && scene == "School" && !SceneLoader.IsLoaded("Gameplay"); i++) rt.Step(1f / 60f);
         rt.Step(1f / 60f);
