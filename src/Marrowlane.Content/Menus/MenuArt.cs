@@ -25,7 +25,7 @@ public static class MenuArt
         {
             // Clear over the last columns: the texture repeats, and its edge must not bleed into the first column.
             float k = Math.Min(1f, x / (t.Width - 8f));
-            var c = UiPalette.Night.WithAlpha(0.5f * (1f - k) * (1f - k));
+            var c = Ui.MarrowlaneTheme.Theme.Night.WithAlpha(0.5f * (1f - k) * (1f - k));
             for (int y = 0; y < t.Height; y++) t.SetPixel(x, y, c);
         }
         t.Apply();

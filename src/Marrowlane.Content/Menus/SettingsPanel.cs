@@ -35,7 +35,10 @@ public static class SettingsPanel
         Scrim(panel.Transform);
         var card = Anchored("Card", panel.Transform, Center, new Vector2(CardW, CardH), Vector2.Zero);
         Panel(card, UiPalette.Paper, 28, shadow: 24);
-        var c = card.Transform;
+        // The card's own controls sit under one group, so the controls page can take them out of reach.
+        var main = Fill("Main", card.Transform);
+        var mainGroup = main.AddComponent<WidgetGroup>();
+        var c = main.Transform;
 
         Label(c, Lang.T("Settings", "设置"), 40, 22, 400, 52, 36, UiPalette.Ink, bold: true);
         var close = IconButton(c, "Close", Sprites.Cross, CardW - 72, 22, UiPalette.PaperShade, UiPalette.Ink);
@@ -88,7 +91,10 @@ public static class SettingsPanel
 
         var backToGame = MakeButton(c, Lang.T("Back to game", "返回游戏"), CardW - 300, CardH - 76, 260, 56, UiPalette.Teal, UiPalette.White, Sprites.ArrowRight);
 
-        var fake = Fill("Fake_Loading", c);
+        var controlsButton = MakeButton(c, Lang.T("Controls", "按键"), 40, CardH - 76, 240, 56, UiPalette.Night, UiPalette.White);
+        var (page, list, pageBack) = ControlsPageUi(card.Transform, mainGroup);
+
+        var fake = Fill("Fake_Loading", card.Transform);
         fake.AddComponent<Image>(i => { i.Color = UiPalette.Paper.WithAlpha(0.88f); i.CornerRadius = 28; });
         var fakeGroup = fake.AddComponent<WidgetGroup>();
         Label(fake.Transform, Lang.T("Applying…", "应用中…"), 0, 0, CardW, CardH, 30, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
@@ -165,8 +171,16 @@ public static class SettingsPanel
         close.OnClick.AddListener(qs.Close_Setting);
         backToGame.OnClick.AddListener(qs.GamePlay_Exit);
 
+        controlsButton.OnClick.AddListener(() =>
+        {
+            page.SetActive(true);
+            if (list.First is { } first) first.Select();
+        });
+        pageBack.OnClick.AddListener(() => page.SetActive(false));
+
         qs.Open_Settings_Event.AddListener(() =>
         {
+            page.SetActive(false);
             backToGame.SceneObject.SetActive(SceneLoader.ActiveScene.Name == Oro.UIManager.LevelScene);
             panel.SetActive(true);
             pop.Restart("Settings_Open");
@@ -184,6 +198,26 @@ public static class SettingsPanel
             Settings = qs, Panel = panel, Card = card, Advanced = region, Close = close, AdvancedButton = advanced,
             Default = defaults, Save = save, Back = back, BackToGame = backToGame, Presets = presets,
         };
+    }
+
+    /// <summary>The controls page over the card: every action with its bindings, a status line, reset and back.</summary>
+    private static (SceneObject page, ControlsList list, Button back) ControlsPageUi(Transform card, WidgetGroup behind)
+    {
+        var page = Node("Controls Page", card, 0, 76, CardW, CardH - 76);
+        Panel(page, UiPalette.Paper, 28);
+        var p = page.Transform;
+        Label(p, Lang.T("Controls", "按键"), 40, 0, 400, 40, 26, UiPalette.Ink, bold: true);
+        var controls = page.AddComponent<ControlsPage>(x => x.PrefKey = Controls.GameControls.PrefKey);
+        var status = Label(p, "", 40, 430, CardW - 80, 32, 19, UiPalette.InkSoft);
+        var rows = Node("Bindings", p, 40, 46, CardW - 80, 380);
+        var list = rows.AddComponent<ControlsList>(l => { l.Page = controls; l.Status = status; });
+        list.Refresh();
+        var reset = MakeButton(p, Lang.T("Reset all", "全部恢复默认"), 40, 474, 260, 52, UiPalette.PaperShade, UiPalette.Ink);
+        var back = MakeButton(p, Lang.T("Done", "完成"), CardW - 280, 474, 240, 52, UiPalette.Teal, UiPalette.White, Sprites.Check);
+        reset.OnClick.AddListener(controls.Reset_All);
+        page.AddComponent<PanelFocus>(f => { f.FirstSelected = list.First; f.Back = back; f.Behind = behind; });
+        page.SetActive(false);
+        return (page, list, back);
     }
 
     /// <summary>A preset button: child 0 is its highlight ring, then its name and a short hint.</summary>

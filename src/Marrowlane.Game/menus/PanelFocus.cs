@@ -13,12 +13,16 @@ public sealed class PanelFocus : Behaviour
     /// <summary>Pressed by Esc (none: Esc does nothing here).</summary>
     public Button? Back;
 
+    /// <summary>What the panel covers on the same canvas: out of reach of the pointer and the arrow keys while it is up.</summary>
+    public WidgetGroup? Behind;
+
     [NonSerialized] private SceneObject? _previous;
 
     private sealed class Open
     {
         public readonly List<PanelFocus> Panels = new();
         public int HandledFrame = -1;
+        public bool Held;
     }
 
     private static Open Of(Runtime rt)
@@ -32,12 +36,24 @@ public sealed class PanelFocus : Behaviour
     public static bool OwnsEscape(Runtime rt)
     {
         var o = Of(rt);
-        return o.HandledFrame == rt.Time.FrameCount || o.Panels.Exists(p => p.Back != null);
+        return o.Held || o.HandledFrame == rt.Time.FrameCount || o.Panels.Exists(p => p.Back != null);
+    }
+
+    /// <summary>
+    /// Keeps Esc from every panel and the pause key while something else needs it (a control being rebound); on
+    /// release, this frame's Esc stays taken too.
+    /// </summary>
+    public static void HoldEscape(Runtime rt, bool hold)
+    {
+        var o = Of(rt);
+        o.Held = hold;
+        if (!hold) o.HandledFrame = rt.Time.FrameCount;
     }
 
     protected override void OnEnable()
     {
         Of(Runtime).Panels.Add(this);
+        if (Behind != null) Behind.Interactable = false;
         var ui = UiSystem.Of(Runtime);
         _previous = ui.SelectedElement;
         if (FirstSelected != null) ui.SetSelected(FirstSelected.SceneObject, fromKeyboard: true);
@@ -46,6 +62,7 @@ public sealed class PanelFocus : Behaviour
     protected override void OnDisable()
     {
         Of(Runtime).Panels.Remove(this);
+        if (Behind != null) Behind.Interactable = true;
         var ui = UiSystem.Of(Runtime);
         var selected = ui.SelectedElement;
         bool inside = selected == null || !selected.ActiveInHierarchy || selected.Transform.IsChildOf(Transform);
@@ -62,7 +79,7 @@ public sealed class PanelFocus : Behaviour
         if (!BackPressed()) return;
         var open = Of(Runtime);
         int frame = Runtime.Time.FrameCount;
-        if (open.HandledFrame == frame || open.Panels.Count == 0 || !ReferenceEquals(open.Panels[^1], this)) return;
+        if (open.Held || open.HandledFrame == frame || open.Panels.Count == 0 || !ReferenceEquals(open.Panels[^1], this)) return;
         if (Back == null || !Back.IsInteractable()) return;
         open.HandledFrame = frame;
         Back.Click();

@@ -237,4 +237,32 @@ public sealed class MenuRoadPlaythroughTests : IDisposable
         Assert.Equal(Lang.Chinese, _rt.Prefs.GetInt(PrefKeys.Language_Index));
         Assert.Equal(Language_Manager.Chosen, _rt.FindObject("中文")!.GetComponentInChildren<Text>()!.Color);
     }
+
+    [Fact]
+    public void The_controls_page_lists_every_action_rebinds_with_the_next_key_and_the_game_keeps_it()
+    {
+        Assert.True(ReachMenu());
+        Click(MainMenuScene.Buttons.Settings);
+        Click("Controls");
+        var map = _rt.Input.Map;
+        foreach (var a in map.Actions)
+            Assert.True(_rt.FindObject($"{a.Name} 0") != null, $"the page has no row for '{a.Name}'");
+
+        var jump = _rt.FindObject($"{InputActions.Jump} 0")!;
+        Click(jump.GetComponent<Button>()!);
+        _rt.Input.SetKey(Key.K, true);
+        _rt.Step(Dt);
+        _rt.Input.SetKey(Key.K, false);
+        _rt.Step(Dt);
+        Assert.Equal("K", jump.GetComponentInChildren<Text>()!.Shown);
+        Assert.Equal("K", map.Find(InputActions.Jump)!.Bindings[0].DisplayText);
+
+        Restart();
+        Assert.Equal("K", _rt.Input.Map.Find(InputActions.Jump)!.Bindings[0].DisplayText);
+        Assert.True(ReachMenu());
+        Click(MainMenuScene.Buttons.Settings);
+        Click("Controls");
+        Click("Reset all");
+        Assert.Equal("Space", _rt.Input.Map.Find(InputActions.Jump)!.Bindings[0].DisplayText);
+    }
 }

@@ -27,7 +27,12 @@ public sealed class TwoLanguageTextTests
         rt.Step(1f / 60f);
 
         var oneLanguage = new List<string>();
-        foreach (var t in rt.FindObjectsOfType<Text>(includeInactive: true)) Check(t.Value, t.SceneObject.Name);
+        foreach (var t in rt.FindObjectsOfType<Text>(includeInactive: true))
+        {
+            // The controls page's binding buttons name keys ("C", "Escape"), which read the same in both.
+            if (t.SceneObject.GetComponentInParent<Content.Menus.ControlsList>() != null && t.Transform.Parent?.SceneObject.GetComponent<Button>() != null) continue;
+            Check(t.Value, t.SceneObject.Name);
+        }
         foreach (var b in rt.FindObjectsOfType<TouchButton>(includeInactive: true)) Check(b.Label, b.SceneObject.Name);
         Assert.True(oneLanguage.Count == 0, "in one language only: " + string.Join("; ", oneLanguage));
 
