@@ -77,6 +77,7 @@ public static class MainMenuScene
         levels.SceneObject.AddComponent<RequiresScene>(r => r.SceneName = LevelSelectScene);
         var settings = MakeButton(c, Lang.T(Buttons.Settings, "设置"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink);
         var language = MakeButton(c, Lang.T(Buttons.Language, "语言"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink);
+        resume.SceneObject.AddComponent<FocusOnShow>();
         resume.SceneObject.SetActive(false);
 
         var links = Anchored("Links", t, BottomLeft, new Vector2(520, 44), new Vector2(64, 28));

@@ -72,38 +72,3 @@ public static class SplashScene
         yield return 1f;
     }
 }
-
-/// <summary>A click or any key ends the made-up progress once the menu behind it is ready, as players expect of a desktop game.</summary>
-public sealed class SplashSkip : Behaviour
-{
-    public Splash? Splash;
-
-    /// <summary>The menu behind the splash has loaded and waits to appear.</summary>
-    public bool Ready => Splash != null && Splash.asyncOperation is { } op && op.Progress >= 0.9f;
-
-    protected override void Update()
-    {
-        if (Splash == null || !Splash.Load || !Ready || !Input.AnyKeyDown) return;
-        Splash.loading_value = Splash.Delay;
-    }
-}
-
-/// <summary>Shows the skip hint only once skipping works.</summary>
-public sealed class SplashHint : Behaviour
-{
-    [NonSerialized] private Text? _text;
-    [NonSerialized] private SplashSkip? _skip;
-
-    protected override void Start()
-    {
-        _text = GetComponent<Text>();
-        _skip = SceneQuery.FindObjectOfType<SplashSkip>();
-    }
-
-    protected override void Update()
-    {
-        if (_text == null) return;
-        bool show = _skip != null && _skip.Ready && _skip.Splash is { Load: true };
-        _text.Color = _text.Color.WithAlpha(MathX.MoveTowards(_text.Color.A, show ? 0.85f : 0f, Time.UnscaledDeltaTime * 2f));
-    }
-}
