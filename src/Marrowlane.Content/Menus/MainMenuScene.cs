@@ -72,11 +72,12 @@ public static class MainMenuScene
         var resume = MakeButton(c, Lang.T(Buttons.Resume, "继续"), 0, 0, 340, 58, UiPalette.Coral, UiPalette.White, Sprites.ArrowRight, 24);
         var newGame = MakeButton(c, Lang.T(Buttons.NewGame, "新游戏"), 0, 0, 340, 58, UiPalette.Teal, UiPalette.White, Sprites.Star, 24);
         var wardrobe = MakeButton(c, Lang.T(Buttons.Wardrobe, "衣橱"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink, Sprites.Heart);
-        wardrobe.SceneObject.AddComponent<RequiresScene>(r => r.SceneName = WardrobeScene);
         var levels = MakeButton(c, Lang.T(Buttons.LevelSelect, "选择关卡"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink, Sprites.Lock);
-        levels.SceneObject.AddComponent<RequiresScene>(r => r.SceneName = LevelSelectScene);
         var settings = MakeButton(c, Lang.T(Buttons.Settings, "设置"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink);
         var language = MakeButton(c, Lang.T(Buttons.Language, "语言"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink);
+        // Screens the game does not have yet keep their buttons hidden; the column closes up around them.
+        column.AddComponent<SceneButtonGate>(g => { g.Target = wardrobe; g.sceneName = WardrobeScene; });
+        column.AddComponent<SceneButtonGate>(g => { g.Target = levels; g.sceneName = LevelSelectScene; });
         resume.SceneObject.AddComponent<FocusOnShow>();
         resume.SceneObject.SetActive(false);
 

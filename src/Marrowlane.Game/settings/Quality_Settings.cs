@@ -67,6 +67,9 @@ public sealed class Quality_Settings : Behaviour
 
     public static Quality_Settings Instance => Singleton<Quality_Settings>.WithFallback()!;
 
+    /// <summary>True once the start sequence has put the settings in force (1 s after start).</summary>
+    public bool Settled { get; private set; }
+
     protected override void Awake()
     {
         if (Singleton<Quality_Settings>.HasOther(this))
@@ -325,6 +328,7 @@ public sealed class Quality_Settings : Behaviour
             HighlightAdvanced();
         }
         Apply_Settings();
+        Settled = true;
     }
 
     private void SetToggles(bool bloom, bool grading, bool vignette)

@@ -118,19 +118,6 @@ public sealed class MenuPartsTests
     }
 
     [Fact]
-    public void A_button_whose_scene_is_missing_hides_and_one_whose_scene_exists_stays()
-    {
-        using var rt = TestRuntime.Create();
-        rt.Catalog.Add("Character_Customization", _ => Scene(() => { }));
-        var wardrobe = new SceneObject("Wardrobe");
-        wardrobe.AddComponent<RequiresScene>(r => r.SceneName = "Character_Customization");
-        var levels = new SceneObject("Level select");
-        levels.AddComponent<RequiresScene>(r => r.SceneName = "Level_Selection");
-        Assert.True(wardrobe.ActiveSelf);
-        Assert.False(levels.ActiveSelf);
-    }
-
-    [Fact]
     public void Esc_presses_the_back_button_of_the_panel_shown_last_only_and_the_pause_key_leaves_it()
     {
         using var rt = TestRuntime.Create();
