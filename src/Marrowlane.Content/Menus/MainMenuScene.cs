@@ -98,6 +98,8 @@ public static class MainMenuScene
         });
         canvas.AddComponent<PanelFocus>(f => f.FirstSelected = newGame);
 
+        // Save troubles and screens that cannot be opened are told here too.
+        Hud.GameplayHud.Notices();
         var (warning, startOver, cancel) = Warning();
         var (languagesPanel, done) = Languages();
         var loading = LoadingPanel();

@@ -51,6 +51,9 @@ public static class SplashScene
             x.FontSize = 18; x.Color = UiPalette.Track.WithAlpha(0); x.Alignment = TextAnchor.MiddleCenter;
         }).SceneObject.AddComponent<SplashHint>();
 
+        // A save that fails at the first start (a folder that cannot be written) is told from the first screen.
+        Hud.GameplayHud.Notices();
+
         // The closing fade covers everything; it is clear (and lets presses through) until it plays.
         var fade = Canvas("Fade Canvas", 50);
         var black = Fill("Loading_Out", fade.Transform);

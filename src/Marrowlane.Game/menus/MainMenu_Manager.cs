@@ -147,15 +147,18 @@ public sealed class MainMenu_Manager : Behaviour
                 yield return Wait.Seconds(0.75f);
                 op.AllowActivation = true;
                 yield return op.Until;
-                yield break;
+                break;
             }
             yield return null;
         }
-        if (op.Progress < 1f)
-        {
-            // The scene could not be loaded (the log says why): the menu comes back rather than a loading screen for ever.
-            if (Loading_Panel != null) Loading_Panel.SetActive(false);
-            _loading = false;
-        }
+        if (!op.Failed) yield break;
+        // The menu comes back, and says so, rather than a loading screen for ever.
+        Log.Error($"MainMenu_Manager: cannot load '{name}' ({op.Error})");
+        Oro.NoticeBoard.Post(LoadFailedNotice);
+        if (Loading_Panel != null) Loading_Panel.SetActive(false);
+        _loading = false;
     }
+
+    /// <summary>What the player is told when the screen a button leads to cannot be opened.</summary>
+    public static readonly Oro.Notice LoadFailedNotice = new("That screen could not be opened. You are back in the menu.", "无法打开该画面,已回到菜单。");
 }

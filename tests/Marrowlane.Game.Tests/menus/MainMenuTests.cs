@@ -132,6 +132,7 @@ public sealed class MainMenuTests
         rig.Rt.Seconds(2.5f);
         Assert.False(rig.Loading.ActiveSelf);
         Assert.False(rig.Menu.IsLoading);
+        Assert.True(Oro.NoticeBoard.Of(rig.Rt).HasAny, "the player is told the screen could not be opened");
         rig.Menu.New_Game();
         rig.Rt.Seconds(3.5f);
         Assert.True(rig.InLevel);
