@@ -21,6 +21,7 @@ public sealed class WardrobePlayer : ScreenPlayer
     private bool _hair;
     private int _index = -1;
     private string _name = "";
+    private int _settle;
 
     /// <summary>The piece the bot went for (shelf, index), or index -1 when it had nothing to buy.</summary>
     public (bool Hair, int Index) Target => (_hair, _index);
@@ -30,7 +31,18 @@ public sealed class WardrobePlayer : ScreenPlayer
         var pc = Player_Customization.Instance;
         if (pc == null || !pc || pc.IsLoading || _step == Step.Done) return;
         // The greeting first; during a preview's dissolve the screen takes no presses.
-        if (pc.Customization_Panel is not { ActiveInHierarchy: true } screen || pc.IsDissolving || Bot.PointerBusy) return;
+        if (pc.Customization_Panel is not { ActiveInHierarchy: true } screen || pc.IsDissolving) return;
+        // A click's release is handled after this frame's tick: look again only once the screen has answered it.
+        if (Bot.PointerBusy)
+        {
+            _settle = 2;
+            return;
+        }
+        if (_settle > 0)
+        {
+            _settle--;
+            return;
+        }
         if (_step != Step.Play && Bot.Now - _stepSince > StepTimeout) Go(Step.Play);
         if (pc.NoCash_Panel is { ActiveInHierarchy: true } noCash)
         {

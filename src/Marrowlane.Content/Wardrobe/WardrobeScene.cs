@@ -96,6 +96,7 @@ public static class WardrobeScene
         {
             Click();
             ui.Home.SetActive(false);
+            ui.TurnHint.SetActive(false);
             page.SetActive(true);
             WhiteNames(page);
             WornLook();
@@ -108,6 +109,7 @@ public static class WardrobeScene
             Click();
             page.SetActive(false);
             ui.Home.SetActive(true);
+            ui.TurnHint.SetActive(true);
             WornLook();
             CloseUps(false);
         }

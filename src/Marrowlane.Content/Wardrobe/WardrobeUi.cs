@@ -38,7 +38,7 @@ internal static class WardrobeUi
 
     public sealed class Parts
     {
-        public required SceneObject Customization, Card, Home, HairPage, OutfitPage, ColourPage, NoCash, StartFade, Loading, Fade;
+        public required SceneObject Customization, Card, Home, HairPage, OutfitPage, ColourPage, NoCash, StartFade, Loading, Fade, TurnHint;
         public required Customization_Panels HairPanel, OutfitPanel, ColourPanel;
         public required Button HairTab, OutfitTab, ColourTab, Play, Menu, NoCashOk, NoCashPlay;
         public required Button HairApply, HairDefault, EyeApply, EyeDefault;
@@ -113,7 +113,7 @@ internal static class WardrobeUi
         return new Parts
         {
             Customization = custom, Card = card, Home = home, HairPage = hairPage, OutfitPage = outfitPage, ColourPage = colour.Page,
-            NoCash = noCash, StartFade = startFade, Loading = loading, Fade = fade,
+            NoCash = noCash, StartFade = startFade, Loading = loading, Fade = fade, TurnHint = hint,
             HairPanel = hairPanel, OutfitPanel = outfitPanel, ColourPanel = colour.Panel,
             HairTab = hairTab, OutfitTab = outfitTab, ColourTab = colourTab, Play = play, Menu = menuButton, NoCashOk = ok, NoCashPlay = earn,
             HairApply = colour.HairApply, HairDefault = colour.HairDefault, EyeApply = colour.EyeApply, EyeDefault = colour.EyeDefault,
@@ -183,6 +183,12 @@ internal static class WardrobeUi
         var wear = MakeButton(page.Transform, Lang.T(Buttons.Wear, "穿上"), 20, 536, CardWidth - 40, 62, UiPalette.Teal, UiPalette.White, Sprites.Check, 26);
         // The buy button's text is the price line the wardrobe writes ("购买 : " and the price).
         var buy = MakeButton(page.Transform, Lang.T(Buttons.Buy, "购买"), 20, 536, CardWidth - 40, 62, UiPalette.Gold, UiPalette.Ink, Sprites.Circle, 26);
+        // A coin on the buy button: a dark rim round gold (no text of its own: the button's one text is the price line).
+        if (buy.SceneObject.Transform.Find("Icon")?.SceneObject is { } coin)
+        {
+            coin.GetComponent<Image>()!.Color = UiPalette.Night;
+            Node("Gold", coin.Transform, 4, 4, 18, 18).AddComponent<Image>(i => { i.Sprite = Sprites.Circle; i.Color = UiPalette.Gold; });
+        }
         foreach (var b in new[] { wear, buy })
             b.SceneObject.AddComponent<TweenComponent>(c => c.Add(new Tween
             {
@@ -232,13 +238,13 @@ internal static class WardrobeUi
         var panel = page.AddComponent<Customization_Panels>(p => p.Back = back.SceneObject);
 
         // One picker per hair style in the same place; the worn style's shows.
-        var (hairAt, hairApply, hairDefault, hairSwatches, hairHint) = ColourSection(page.Transform, Lang.T("Hair colour", "发色"), 68, 132, WardrobeCatalog.HairShades,
+        var (hairAt, hairApply, hairDefault, hairSwatches, hairHint) = ColourSection(page.Transform, Lang.T("Hair colour", "发色"), 66, 124, WardrobeCatalog.HairShades,
             Buttons.ApplyHair, Buttons.DefaultHair);
         var pickers = new ColorPicker[WardrobeCatalog.Hairs.Length];
         for (int i = 0; i < pickers.Length; i++)
-            pickers[i] = Node($"Hair Picker {i}", hairAt, 0, 0, CardWidth - 40, 132).AddComponent<ColorPicker>();
+            pickers[i] = Node($"Hair Picker {i}", hairAt, 0, 0, CardWidth - 40, 124).AddComponent<ColorPicker>();
         var worn = page.AddComponent<WornHairPicker>(w => w.Pickers = pickers);
-        var (eyeAt, eyeApply, eyeDefault, eyeSwatches, eyeHint) = ColourSection(page.Transform, Lang.T("Eye colour", "瞳色"), 342, 124, WardrobeCatalog.EyeShades,
+        var (eyeAt, eyeApply, eyeDefault, eyeSwatches, eyeHint) = ColourSection(page.Transform, Lang.T("Eye colour", "瞳色"), 340, 124, WardrobeCatalog.EyeShades,
             Buttons.ApplyEyes, Buttons.DefaultEyes);
         var eyePicker = Node("Eye Picker", eyeAt, 0, 0, CardWidth - 40, 124).AddComponent<ColorPicker>();
         var hairUnapplied = page.AddComponent<UnappliedColour>(u => u.Hint = hairHint);
@@ -259,12 +265,13 @@ internal static class WardrobeUi
         var swatches = new Button[shades.Length];
         for (int i = 0; i < shades.Length; i++)
         {
-            var s = Node($"Shade {i}", page, 20 + i * 44, sy, 36, 36);
-            Panel(s, shades[i], 18, outline: 2, outlineColor: UiPalette.Track);
+            var s = Node($"Shade {i}", page, 20 + i * 54, sy, 38, 38);
+            Panel(s, shades[i], 19, outline: 2, outlineColor: UiPalette.Track);
             swatches[i] = s.AddComponent<Button>();
         }
-        var apply = MakeButton(page, Lang.T(Buttons.Apply, "应用"), CardWidth - 20 - 170, sy - 2, 82, 40, UiPalette.Teal, UiPalette.White, null, 18);
-        var reset = MakeButton(page, Lang.T(Buttons.Default, "默认"), CardWidth - 20 - 82, sy - 2, 82, 40, UiPalette.PaperShade, UiPalette.Ink, null, 18);
+        float by = sy + 44;
+        var apply = MakeButton(page, Lang.T(Buttons.Apply, "应用"), 20, by, 184, 42, UiPalette.Teal, UiPalette.White, Sprites.Check, 19);
+        var reset = MakeButton(page, Lang.T(Buttons.Default, "默认"), CardWidth - 20 - 184, by, 184, 42, UiPalette.PaperShade, UiPalette.Ink, null, 19);
         // The two sections' buttons read the same; their objects are told apart by name.
         apply.SceneObject.Name = applyName;
         reset.SceneObject.Name = resetName;

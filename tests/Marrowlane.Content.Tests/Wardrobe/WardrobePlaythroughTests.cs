@@ -178,7 +178,14 @@ public sealed class WardrobePlaythroughTests : IDisposable
     {
         Open(coins);
         var bot = Bot.Attach(Rt);
-        Assert.True(StepUntil(() => Rt.ActiveScene.Name == UIManager.LevelScene, 60), "the bot never left the wardrobe");
+        // What was previewed, as (hair, outfit) last previewed while a dissolve ran: a bot that clicks true previews only its pick.
+        var previewed = new HashSet<(int Hair, int Outfit)>();
+        Assert.True(StepUntil(() =>
+        {
+            if (Player_Customization.Instance is { IsDissolving: true } pc) previewed.Add((pc.Hair_Index, pc.Outfit_Index));
+            return Rt.ActiveScene.Name == UIManager.LevelScene;
+        }, 60), "the bot never left the wardrobe");
+        Assert.Equal(shops ? new[] { (0, 1) } : Array.Empty<(int, int)>(), previewed.ToArray());
         var save = SaveLoadData.LoadData()!;
         if (!shops)
         {
