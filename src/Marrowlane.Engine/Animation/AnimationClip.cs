@@ -16,22 +16,43 @@ public sealed class AnimationClip : Motion
     private Curve3? _rootPosition;
     private Curve3? _rootYaw;
     private float _length;
+    private bool _loop;
+    private bool _smooth = true;
+    private volatile ClipBake? _bake;
 
     public AnimationClip(string name, float length, bool loop = false) : base(name)
     {
         if (!(length > 0f)) throw new ArgumentOutOfRangeException(nameof(length), length, "A clip lasts more than 0 s.");
         _length = length;
-        Loop = loop;
+        _loop = loop;
     }
 
     public override float Length => _length;
 
-    public bool Loop { get; set; }
+    public bool Loop
+    {
+        get => _loop;
+        set
+        {
+            if (_loop == value) return;
+            _loop = value;
+            Edited();
+        }
+    }
 
     public override bool IsLooping => Loop;
 
     /// <summary>Smooth (Catmull-Rom) rather than straight-line interpolation between keys.</summary>
-    public bool Smooth { get; set; } = true;
+    public bool Smooth
+    {
+        get => _smooth;
+        set
+        {
+            if (_smooth == value) return;
+            _smooth = value;
+            Edited();
+        }
+    }
 
     public IReadOnlyList<AnimationEvent> Events => _events;
 
@@ -60,6 +81,7 @@ public sealed class AnimationClip : Motion
         CheckTime(time);
         (_rootPosition ??= new Curve3()).Add(time, position);
         (_rootYaw ??= new Curve3()).Add(time, new Vector3(0, yawDegrees, 0));
+        Edited();
         return this;
     }
 
@@ -109,9 +131,6 @@ public sealed class AnimationClip : Motion
 
     internal (string Path, ClipTrack Track) GetPath(int i) => _paths[i];
 
-    /// <summary>Channel bits (1 rotation, 2 position, 4 scale) of a track.</summary>
-    internal static int Channels(ClipTrack t) => (t.Rotation != null ? 1 : 0) | (t.Position != null ? 2 : 0) | (t.Scale != null ? 4 : 0);
-
     /// <summary>Clip time for a normalised time: wrapped on a loop, clamped otherwise.</summary>
     internal float ClipTime(float normalized)
     {
@@ -121,11 +140,47 @@ public sealed class AnimationClip : Motion
         return r >= _length ? 0f : r;
     }
 
-    internal void Sample(ClipTrack track, float t, out Quaternion rot, out Vector3 pos, out Vector3 scale)
+    /// <summary>
+    /// A humanoid bone's keyed offsets at <paramref name="time"/> seconds (wrapped on a loop, clamped otherwise),
+    /// evaluated from the keys themselves; false when the clip does not key the bone. Animators play the baked form
+    /// of the clip, which stays within a few hundredths of a degree of this.
+    /// </summary>
+    public bool SampleKeys(HumanBone bone, float time, out Quaternion rotation, out Vector3 position, out Vector3 scale)
     {
-        rot = track.Rotation != null ? MathX.Euler(track.Rotation.Evaluate(t, _length, Loop, Smooth)) : Quaternion.Identity;
-        pos = track.Position != null ? track.Position.Evaluate(t, _length, Loop, Smooth) : Vector3.Zero;
-        scale = track.Scale != null ? track.Scale.Evaluate(t, _length, Loop, Smooth) : Vector3.One;
+        var track = (uint)bone < (uint)HumanBone.LastBone ? _bones[(int)bone] : null;
+        SampleKeys(track, ClipTime(time / _length), out rotation, out position, out scale);
+        return track != null;
+    }
+
+    /// <summary>The keyed offsets of the transform at <paramref name="path"/>, as <see cref="SampleKeys(HumanBone, float, out Quaternion, out Vector3, out Vector3)"/>.</summary>
+    public bool SampleKeys(string path, float time, out Quaternion rotation, out Vector3 position, out Vector3 scale)
+    {
+        ClipTrack? track = null;
+        foreach (var p in _paths) if (p.Path == path) { track = p.Track; break; }
+        SampleKeys(track, ClipTime(time / _length), out rotation, out position, out scale);
+        return track != null;
+    }
+
+    /// <summary>A track's offsets at a clip time already inside 0..length (see <see cref="ClipTime"/>).</summary>
+    internal void SampleKeys(ClipTrack? track, float t, out Quaternion rot, out Vector3 pos, out Vector3 scale)
+    {
+        rot = track?.Rotation != null ? MathX.Euler(track.Rotation.Evaluate(t, _length, _loop, _smooth)) : Quaternion.Identity;
+        pos = track?.Position != null ? track.Position.Evaluate(t, _length, _loop, _smooth) : Vector3.Zero;
+        scale = track?.Scale != null ? track.Scale.Evaluate(t, _length, _loop, _smooth) : Vector3.One;
+    }
+
+    /// <summary>The clip resampled for playback, rebuilt after an edit. Safe to read from several runtimes at once.</summary>
+    internal ClipBake Baked
+    {
+        get
+        {
+            int version = Version;
+            var bake = _bake;
+            if (bake != null && bake.Version == version) return bake;
+            bake = ClipBake.Build(this, version);
+            _bake = bake;
+            return bake;
+        }
     }
 
     /// <summary>Root displacement between two unwrapped clip times (seconds; <paramref name="to"/> may pass several loops).</summary>
@@ -134,16 +189,23 @@ public sealed class AnimationClip : Motion
         position = Vector3.Zero;
         yaw = 0f;
         if (_rootPosition == null || _rootYaw == null) return;
-        position = RootAt(_rootPosition, to) - RootAt(_rootPosition, from);
-        yaw = RootAt(_rootYaw, to).Y - RootAt(_rootYaw, from).Y;
+        var bake = Baked;
+        position = RootAt(_rootPosition, bake.RootPerLoop, to) - RootAt(_rootPosition, bake.RootPerLoop, from);
+        yaw = RootAt(_rootYaw, bake.YawPerLoop, to).Y - RootAt(_rootYaw, bake.YawPerLoop, from).Y;
     }
 
-    private Vector3 RootAt(Curve3 c, float t)
+    /// <summary>The displacement of one pass of the root curves (end minus start), kept with the bake.</summary>
+    internal void RootPerLoop(out Vector3 position, out Vector3 yaw)
+    {
+        position = _rootPosition == null ? Vector3.Zero : _rootPosition.EvaluateClamped(_length) - _rootPosition.EvaluateClamped(0f);
+        yaw = _rootYaw == null ? Vector3.Zero : _rootYaw.EvaluateClamped(_length) - _rootYaw.EvaluateClamped(0f);
+    }
+
+    private Vector3 RootAt(Curve3 c, Vector3 perLoop, float t)
     {
         if (!Loop) return c.EvaluateClamped(Math.Clamp(t, 0f, _length));
         float loops = MathF.Floor(t / _length);
         float inLoop = t - loops * _length;
-        var perLoop = c.EvaluateClamped(_length) - c.EvaluateClamped(0f);
         return c.EvaluateClamped(inLoop) + perLoop * loops;
     }
 
@@ -172,6 +234,7 @@ public sealed class AnimationClip : Motion
             _ => track.Scale ??= new Curve3(),
         };
         curve.Add(time, value);
+        Edited();
         return this;
     }
 

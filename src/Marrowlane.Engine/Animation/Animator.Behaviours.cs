@@ -25,7 +25,7 @@ public sealed partial class Animator
             }
             catch (Exception e) when (!Runtime.Options.RethrowHookExceptions)
             {
-                Runtime.LogSink.Write(LogLevel.Error, $"{b.GetType().Name} in state '{p.State.Name}' on '{SceneObject.Name}': {e}");
+                Runtime.LogSink.Write(LogLevel.Error, $"{b.GetType().Name} in state '{p.State.Source.Name}' on '{SceneObject.Name}': {e}");
             }
         }
     }

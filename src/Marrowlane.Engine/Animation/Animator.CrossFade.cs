@@ -5,7 +5,7 @@ public sealed partial class Animator
     private static float TransitionWeight(LayerRun l) => l.Duration <= 1e-6f ? 1f : MathX.Clamp01(l.Elapsed / l.Duration);
 
     /// <summary>Starts a state on a layer: at once, or blending from what plays now.</summary>
-    private void StartState(int li, AnimatorState state, float duration, bool fixedDuration, float offset, bool fixedOffset, bool requested)
+    private void StartState(int li, StatePlan state, float duration, bool fixedDuration, float offset, bool fixedOffset, bool requested)
     {
         var l = _layers[li];
         // Asking again for the state being blended into keeps the blend going rather than restarting it.

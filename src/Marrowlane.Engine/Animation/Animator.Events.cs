@@ -38,13 +38,14 @@ public sealed partial class Animator
         }
     }
 
-    private AnimationClip? DominantClip(Motion m)
+    private AnimationClip? DominantClip(MotionNode? m)
     {
         while (true)
         {
-            if (m is AnimationClip c) return c;
-            if (m is not BlendTree1D b || b.Children.Count == 0) return null;
-            m = b.Children[b.DominantChild(ParamValue(b.Parameter))].Motion;
+            if (m == null) return null;
+            if (m.Clip >= 0) return _plan!.Clips[m.Clip];
+            if (m.Tree == null || m.Children.Length == 0) return null;
+            m = m.Children[m.Tree.DominantChild(ParamValue(m.Parameter))];
         }
     }
 

@@ -6,7 +6,7 @@ public sealed partial class Animator
 {
     private sealed class Playback
     {
-        public AnimatorState? State;
+        public StatePlan? State;
         public float Normalized;
         public float Previous;
         /// <summary>Its enter hook has run.</summary>
@@ -14,7 +14,7 @@ public sealed partial class Animator
         /// <summary>Entered during this frame's update (no update hook yet, events from its start).</summary>
         public bool EnteredNow;
 
-        public void Start(AnimatorState s, float normalized)
+        public void Start(StatePlan s, float normalized)
         {
             State = s;
             Normalized = normalized;
@@ -27,7 +27,7 @@ public sealed partial class Animator
     private struct PlayRequest
     {
         public bool Pending;
-        public AnimatorState? State;
+        public StatePlan? State;
         public float Duration;
         public bool FixedDuration;
         public float Offset;
@@ -49,16 +49,18 @@ public sealed partial class Animator
         public bool[]? Mask;
 
         // This frame's pose of the layer, as offsets from the rest pose; Coverage is the weight motions gave it.
-        public readonly Quaternion[] Rot;
-        public readonly Vector3[] Pos;
-        public readonly Vector3[] Scale;
+        // While motions are added, Rot and Pos hold weighted sums and Scale the weighted sum of (scale - 1), so
+        // that a clip not keying a bone's scale adds nothing for it.
+        public Quaternion[] Rot;
+        public Vector3[] Pos;
+        public Vector3[] Scale;
         public float Coverage;
-        private readonly Quaternion[] _snapRot;
-        private readonly Vector3[] _snapPos;
-        private readonly Vector3[] _snapScale;
+        private Quaternion[] _snapRot;
+        private Vector3[] _snapPos;
+        private Vector3[] _snapScale;
         private float _snapCoverage;
 
-        public LayerRun(AnimatorLayer layer, int n, float weight)
+        public LayerRun(int n, float weight)
         {
             Weight = weight;
             Rot = new Quaternion[n];
@@ -70,33 +72,42 @@ public sealed partial class Animator
             for (int i = 0; i < n; i++) { Rot[i] = Quaternion.Identity; Scale[i] = Vector3.One; }
         }
 
-        public void Clear(int[] animated)
+        /// <summary>Makes room for transforms bound after the layer was made (a clip keying a new path).</summary>
+        public void Resize(int n)
+        {
+            int old = Rot.Length;
+            if (n <= old) return;
+            Array.Resize(ref Rot, n);
+            Array.Resize(ref Pos, n);
+            Array.Resize(ref Scale, n);
+            Array.Resize(ref _snapRot, n);
+            Array.Resize(ref _snapPos, n);
+            Array.Resize(ref _snapScale, n);
+            if (Mask != null) Array.Resize(ref Mask, n);
+            for (int i = old; i < n; i++) { Rot[i] = Quaternion.Identity; Scale[i] = Vector3.One; }
+        }
+
+        public void Clear()
         {
             Coverage = 0f;
-            for (int k = 0; k < animated.Length; k++)
-            {
-                int t = animated[k];
-                Rot[t] = default;
-                Pos[t] = Vector3.Zero;
-                Scale[t] = Vector3.Zero;
-            }
+            Array.Clear(Rot);
+            Array.Clear(Pos);
+            Array.Clear(Scale);
         }
 
-        public void Add(int t, Quaternion r, Vector3 p, Vector3 s, float w)
+        /// <summary>Adds a rotation; every summand goes in the accumulator's hemisphere so the blend takes the short way round.</summary>
+        public void AddRotation(int t, Quaternion r, float w)
         {
-            var acc = Rot[t];
-            // Keep every summand in the same hemisphere so the weighted sum blends the short way round.
-            if (acc.W * r.W + acc.X * r.X + acc.Y * r.Y + acc.Z * r.Z < 0f) r = -r;
-            Rot[t] = acc + r * w;
-            Pos[t] += p * w;
-            Scale[t] += s * w;
+            ref var acc = ref Rot[t];
+            if (Quaternion.Dot(acc, r) < 0f) r = -r;
+            acc += r * w;
         }
 
-        public void AddRest(int t, float w)
+        /// <summary>Adds the rest rotation (identity) for a bone the motion does not turn.</summary>
+        public void AddRestRotation(int t, float w)
         {
-            var acc = Rot[t];
-            Rot[t] = new Quaternion(acc.X, acc.Y, acc.Z, acc.W + (acc.W < 0f ? -w : w));
-            Scale[t] += Vector3.One * w;
+            ref var acc = ref Rot[t];
+            acc.W += acc.W < 0f ? -w : w;
         }
 
         public void AddSnapshot(int[] animated, float w)
@@ -106,23 +117,36 @@ public sealed partial class Animator
             for (int k = 0; k < animated.Length; k++)
             {
                 int t = animated[k];
-                Add(t, _snapRot[t], _snapPos[t], _snapScale[t], ww);
+                AddRotation(t, _snapRot[t], ww);
+                Pos[t] += _snapPos[t] * ww;
+                Scale[t] += (_snapScale[t] - Vector3.One) * ww;
             }
             Coverage += ww;
         }
 
+        /// <summary>Turns the sums into the layer's pose: weighted means, the rest pose where nothing covered the layer.</summary>
         public void Finish(int[] animated)
         {
             float c = Coverage;
+            if (c <= 1e-6f)
+            {
+                for (int k = 0; k < animated.Length; k++)
+                {
+                    int t = animated[k];
+                    Rot[t] = Quaternion.Identity;
+                    Pos[t] = Vector3.Zero;
+                    Scale[t] = Vector3.One;
+                }
+                return;
+            }
             for (int k = 0; k < animated.Length; k++)
             {
                 int t = animated[k];
-                if (c <= 1e-6f) { Rot[t] = Quaternion.Identity; Pos[t] = Vector3.Zero; Scale[t] = Vector3.One; continue; }
                 var q = Rot[t];
                 float len = q.Length();
                 Rot[t] = len > 1e-8f ? q * (1f / len) : Quaternion.Identity;
                 Pos[t] /= c;
-                Scale[t] /= c;
+                Scale[t] = Vector3.One + Scale[t] / c;
             }
         }
 
@@ -133,6 +157,45 @@ public sealed partial class Animator
             Array.Copy(Pos, _snapPos, Pos.Length);
             Array.Copy(Scale, _snapScale, Scale.Length);
             _snapCoverage = MathX.Clamp01(Coverage);
+        }
+    }
+
+    /// <summary>How one clip of the plan meets this animator's transforms: the target of each channel column, and the bones it does not turn.</summary>
+    private sealed class ClipBinding
+    {
+        public readonly AnimationClip Clip;
+        public readonly ClipBake Bake;
+        /// <summary>The target of each rotation, position and scale column; -1 where the transform is missing.</summary>
+        public readonly int[] Rotations;
+        public readonly int[] Positions;
+        public readonly int[] Scales;
+        /// <summary>Animated targets the clip does not turn: they take the rest rotation.</summary>
+        public readonly int[] Unturned;
+
+        public ClipBinding(AnimationClip clip, ClipBake bake, int[] animated, TrackColumns[] byTarget)
+        {
+            Clip = clip;
+            Bake = bake;
+            Rotations = Filled(bake.RotationColumns);
+            Positions = Filled(bake.PositionColumns);
+            Scales = Filled(bake.ScaleColumns);
+            var unturned = new List<int>();
+            foreach (int t in animated)
+            {
+                var c = byTarget[t];
+                if (c.Rotation >= 0) Rotations[c.Rotation] = t;
+                else unturned.Add(t);
+                if (c.Position >= 0) Positions[c.Position] = t;
+                if (c.Scale >= 0) Scales[c.Scale] = t;
+            }
+            Unturned = unturned.ToArray();
+        }
+
+        private static int[] Filled(int n)
+        {
+            var a = new int[n];
+            Array.Fill(a, -1);
+            return a;
         }
     }
 }

@@ -26,22 +26,23 @@ public sealed partial class Animator
         AddRootMotion(p.State.Motion, p.Previous, p.Normalized, weight, ref pos, ref yaw);
     }
 
-    private void AddRootMotion(Motion m, float from, float to, float weight, ref Vector3 pos, ref float yaw)
+    private void AddRootMotion(MotionNode m, float from, float to, float weight, ref Vector3 pos, ref float yaw)
     {
-        if (m is AnimationClip c)
+        if (m.Clip >= 0)
         {
+            var c = _plan!.Clips[m.Clip];
             if (!c.HasRootMotion) return;
             c.RootDelta(from * c.Length, to * c.Length, out var dp, out var dy);
             pos += dp * weight;
             yaw += dy * weight;
             return;
         }
-        if (m is BlendTree1D b && b.Children.Count > 0)
+        if (m.Tree != null && m.Children.Length > 0)
         {
-            Span<float> w = stackalloc float[b.Children.Count];
-            b.Weights(ParamValue(b.Parameter), w);
+            Span<float> w = stackalloc float[m.Children.Length];
+            m.Tree.Weights(ParamValue(m.Parameter), w);
             for (int i = 0; i < w.Length; i++)
-                if (w[i] > 0f) AddRootMotion(b.Children[i].Motion, from, to, weight * w[i], ref pos, ref yaw);
+                if (w[i] > 0f && m.Children[i] is { } child) AddRootMotion(child, from, to, weight * w[i], ref pos, ref yaw);
         }
     }
 

@@ -10,7 +10,13 @@ public sealed partial class Animator
         for (int li = 0; li < _layers.Length; li++)
         {
             var l = _layers[li];
-            l.Clear(animated);
+            // An upper layer resting in a state without motion adds nothing; its arrays go unread while it covers nothing.
+            if (li > 0 && !l.InTransition && l.Dst.State?.Motion == null)
+            {
+                l.Coverage = 0f;
+                continue;
+            }
+            l.Clear();
             float wd = l.InTransition ? TransitionWeight(l) : 1f;
             AddState(l, l.Dst, wd);
             if (l.InTransition)
@@ -40,7 +46,9 @@ public sealed partial class Animator
             {
                 int t = animated[k];
                 if (l.Mask != null && !l.Mask[t]) continue;
-                _outRot[t] = Quaternion.Slerp(_outRot[t], l.Rot[t], f);
+                // At full weight the slerp lands on the layer's rotation (its sign aside): skip the trigonometry.
+                _outRot[t] = f < 1f ? Quaternion.Slerp(_outRot[t], l.Rot[t], f)
+                    : Quaternion.Dot(_outRot[t], l.Rot[t]) < 0f ? -l.Rot[t] : l.Rot[t];
                 _outPos[t] = Vector3.Lerp(_outPos[t], l.Pos[t], f);
                 _outScale[t] = Vector3.Lerp(_outScale[t], l.Scale[t], f);
             }
@@ -53,54 +61,72 @@ public sealed partial class Animator
         AddMotion(l, p.State.Motion, p.Normalized, weight);
     }
 
-    private void AddMotion(LayerRun l, Motion m, float normalized, float weight)
+    private void AddMotion(LayerRun l, MotionNode m, float normalized, float weight)
     {
-        if (m is AnimationClip c)
+        if (m.Clip >= 0)
         {
-            l.Coverage += weight;
-            float t = c.ClipTime(normalized);
-            var animated = _animated;
-            var map = _pathMaps![c];
-            for (int k = 0; k < animated.Length; k++)
-            {
-                int target = animated[k];
-                ClipTrack? track;
-                if (target < (int)HumanBone.LastBone) track = c.GetBoneTrack(target);
-                else
-                {
-                    track = null;
-                    for (int i = 0; i < map.Length; i++) if (map[i] == target) { track = c.GetPath(i).Track; break; }
-                }
-                if (track == null) l.AddRest(target, weight);
-                else
-                {
-                    c.Sample(track, t, out var r, out var pos, out var s);
-                    l.Add(target, r, pos, s, weight);
-                }
-            }
+            AddClip(l, _clips[m.Clip], normalized, weight);
             return;
         }
-        if (m is BlendTree1D b && b.Children.Count > 0)
+        if (m.Tree != null && m.Children.Length > 0)
         {
-            Span<float> w = stackalloc float[b.Children.Count];
-            b.Weights(ParamValue(b.Parameter), w);
+            Span<float> w = stackalloc float[m.Children.Length];
+            m.Tree.Weights(ParamValue(m.Parameter), w);
             for (int i = 0; i < w.Length; i++)
-                if (w[i] > 0f) AddMotion(l, b.Children[i].Motion, normalized, weight * w[i]);
+                if (w[i] > 0f && m.Children[i] is { } child) AddMotion(l, child, normalized, weight * w[i]);
+        }
+    }
+
+    private static void AddClip(LayerRun l, ClipBinding clip, float normalized, float weight)
+    {
+        l.Coverage += weight;
+        var bake = clip.Bake;
+        // One search of the sample times serves every channel of the clip; a channel blends two neighbouring rows.
+        bake.Locate(clip.Clip.ClipTime(normalized), out int i, out float u);
+
+        var rot = bake.Rotations;
+        var rotTargets = clip.Rotations;
+        int row = i * rotTargets.Length, next = row + rotTargets.Length;
+        for (int k = 0; k < rotTargets.Length; k++)
+        {
+            int t = rotTargets[k];
+            if (t >= 0) l.AddRotation(t, ClipBake.Nlerp(rot[row + k], rot[next + k], u), weight);
+        }
+        var unturned = clip.Unturned;
+        for (int k = 0; k < unturned.Length; k++) l.AddRestRotation(unturned[k], weight);
+
+        var pos = bake.Positions;
+        var posTargets = clip.Positions;
+        row = i * posTargets.Length;
+        next = row + posTargets.Length;
+        for (int k = 0; k < posTargets.Length; k++)
+        {
+            int t = posTargets[k];
+            if (t >= 0) l.Pos[t] += Vector3.Lerp(pos[row + k], pos[next + k], u) * weight;
+        }
+
+        var scale = bake.Scales;
+        var scaleTargets = clip.Scales;
+        row = i * scaleTargets.Length;
+        next = row + scaleTargets.Length;
+        for (int k = 0; k < scaleTargets.Length; k++)
+        {
+            int t = scaleTargets[k];
+            if (t >= 0) l.Scale[t] += (Vector3.Lerp(scale[row + k], scale[next + k], u) - Vector3.One) * weight;
         }
     }
 
     private void WritePose()
     {
         var animated = _animated;
+        // One pose pass (joining the animation phase's), so each part of the model is marked changed once.
+        using var pose = Transform.BeginPose();
         for (int k = 0; k < animated.Length; k++)
         {
             int t = animated[k];
             var tf = _targets[t];
             if (tf == null || tf.IsDestroyed) continue;
-            byte ch = _channels[t];
-            if ((ch & 1) != 0) tf.LocalRotation = _restRot[t] * _outRot[t];
-            if ((ch & 2) != 0) tf.LocalPosition = _restPos[t] + _outPos[t];
-            if ((ch & 4) != 0) tf.LocalScale = _restScale[t] * _outScale[t];
+            tf.SetLocalPose(_channels[t], _restRot[t] * _outRot[t], _restPos[t] + _outPos[t], _restScale[t] * _outScale[t]);
         }
     }
 }

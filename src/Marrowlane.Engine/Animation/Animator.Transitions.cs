@@ -7,47 +7,40 @@ public sealed partial class Animator
         var l = _layers[li];
         var cur = l.Dst;
         if (cur.State == null) return;
-        var layer = _controller!.Layers[li];
-        var any = layer.AnyStateTransitions;
-        for (int i = 0; i < any.Count; i++)
+        var layer = _plan!.Layers[li];
+        var any = layer.AnyState;
+        for (int i = 0; i < any.Length; i++)
         {
             var t = any[i];
-            var dest = t.Destination != null ? layer.FindState(t.Destination) : null;
-            if (dest == null) continue;
-            if (dest == cur.State && !t.CanTransitionToSelf) continue;
+            if (t.Destination < 0) continue;
+            var dest = layer.States[t.Destination];
+            if (dest == cur.State && !t.Source.CanTransitionToSelf) continue;
             if (!Holds(t, cur)) continue;
             Take(li, t, dest);
             return;
         }
         var own = cur.State.Transitions;
-        for (int i = 0; i < own.Count; i++)
+        for (int i = 0; i < own.Length; i++)
         {
             var t = own[i];
-            AnimatorState? dest = t.Destination != null ? layer.FindState(t.Destination) : DefaultOf(layer);
-            if (dest == null) continue;
+            if (t.Destination < 0) continue;
             if (!Holds(t, cur)) continue;
-            Take(li, t, dest);
+            Take(li, t, layer.States[t.Destination]);
             return;
         }
     }
 
-    private static AnimatorState? DefaultOf(AnimatorLayer layer)
+    private bool Holds(TransitionPlan t, Playback cur)
     {
-        int d = layer.DefaultIndex;
-        return d < 0 ? null : layer.States[d];
-    }
-
-    private bool Holds(AnimatorTransition t, Playback cur)
-    {
-        if (t.HasExitTime && !CrossedExitTime(t.ExitTime, cur)) return false;
-        if (!t.HasExitTime && t.Conditions.Count == 0) return false;
+        var source = t.Source;
+        if (source.HasExitTime && !CrossedExitTime(source.ExitTime, cur)) return false;
         var conds = t.Conditions;
-        for (int i = 0; i < conds.Count; i++)
+        if (!source.HasExitTime && conds.Length == 0) return false;
+        for (int i = 0; i < conds.Length; i++)
         {
             var c = conds[i];
-            int p = _controller!.ParameterIndex(c.Parameter);
-            if (p < 0) return false;
-            float v = _values[p];
+            if (c.Parameter < 0) return false;
+            float v = _values[c.Parameter];
             bool ok = c.Mode switch
             {
                 ConditionMode.If => v != 0f,
@@ -66,7 +59,7 @@ public sealed partial class Animator
     private static bool CrossedExitTime(float exit, Playback p)
     {
         float a = p.Previous, b = p.Normalized;
-        if (exit < 1f && p.State?.Motion?.IsLooping == true)
+        if (exit < 1f && p.State?.Motion?.Motion.IsLooping == true)
         {
             // A loop passes its exit time once per pass; a blocked transition waits for the next pass.
             float at = MathF.Floor(b) + exit;
@@ -76,14 +69,10 @@ public sealed partial class Animator
         return b >= exit;
     }
 
-    private void Take(int li, AnimatorTransition t, AnimatorState dest)
+    private void Take(int li, TransitionPlan t, StatePlan dest)
     {
-        var conds = t.Conditions;
-        for (int i = 0; i < conds.Count; i++)
-        {
-            int p = _controller!.ParameterIndex(conds[i].Parameter);
-            if (p >= 0 && _controller.Parameters[p].Type == AnimatorParameterType.Trigger) _values[p] = 0f;
-        }
-        StartState(li, dest, t.Duration, t.FixedDuration, t.Offset, false, false);
+        foreach (int p in t.Triggers) _values[p] = 0f;
+        var source = t.Source;
+        StartState(li, dest, source.Duration, source.FixedDuration, source.Offset, false, false);
     }
 }

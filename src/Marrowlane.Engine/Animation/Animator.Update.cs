@@ -76,6 +76,6 @@ public sealed partial class Animator
         float len = MotionLength(p.State.Motion);
         float speed = StateSpeed(p.State);
         if (len > 1e-6f) p.Normalized += dt * speed / len;
-        if (p.Normalized < 0f) p.Normalized = p.State.Motion?.IsLooping == true ? p.Normalized - MathF.Floor(p.Normalized) : 0f;
+        if (p.Normalized < 0f) p.Normalized = p.State.Motion?.Motion.IsLooping == true ? p.Normalized - MathF.Floor(p.Normalized) : 0f;
     }
 }

@@ -14,6 +14,12 @@ namespace Marrowlane.Engine;
 /// Bones are found by name under this object (see <see cref="Avatar"/>) the first time they are needed, and their
 /// pose at that moment is the rest pose clips are keyed against. Disabling the animator restarts its state machine
 /// unless <see cref="KeepStateOnDisable"/> is set.
+/// <para>
+/// The controller is compiled when the animator takes it up (and again after it, or a clip or blend it plays, is
+/// edited): states, parameters and transitions become indices and clips are baked to quaternion samples, so a
+/// frame looks nothing up by name. Names passed to the string overloads are resolved through their id; hot code
+/// can keep the id of a name (<see cref="StringToHash"/>) and call the id overloads instead.
+/// </para>
 /// </remarks>
 public sealed partial class Animator : Behaviour
 {
@@ -29,21 +35,21 @@ public sealed partial class Animator : Behaviour
 
     [NonSerialized] private AnimatorController? _initController;
     [NonSerialized] private int _initVersion = -1;
+    [NonSerialized] private ControllerPlan? _plan;
     [NonSerialized] private LayerRun[] _layers = Array.Empty<LayerRun>();
     [NonSerialized] private float[] _values = Array.Empty<float>();
     [NonSerialized] private float[] _dampVelocity = Array.Empty<float>();
     [NonSerialized] private byte[] _channels = Array.Empty<byte>();
     [NonSerialized] private int[] _animated = Array.Empty<int>();
-    [NonSerialized] private Dictionary<AnimationClip, int[]>? _pathMaps;
+    [NonSerialized] private ClipBinding[] _clips = Array.Empty<ClipBinding>();
     [NonSerialized] private Quaternion[] _outRot = Array.Empty<Quaternion>();
     [NonSerialized] private Vector3[] _outPos = Array.Empty<Vector3>();
     [NonSerialized] private Vector3[] _outScale = Array.Empty<Vector3>();
     [NonSerialized] private readonly List<AnimationEvent> _firing = new();
-    [NonSerialized] private HashSet<string>? _warned;
+    [NonSerialized] private HashSet<(char Kind, string? Name, int Id)>? _warned;
     [NonSerialized] private Vector3 _deltaPosition;
     [NonSerialized] private Quaternion _deltaRotation = Quaternion.Identity;
     [NonSerialized] private float _lastDt;
-    [NonSerialized] internal bool Registered;
 
     /// <summary>The controller asset. Setting a different one restarts the state machine with its own parameters.</summary>
     public AnimatorController? Controller
@@ -82,6 +88,23 @@ public sealed partial class Animator : Behaviour
     /// <summary>Root-motion velocity of the last update (metres per second).</summary>
     public Vector3 Velocity => _lastDt > 0f ? _deltaPosition / _lastDt : Vector3.Zero;
 
+    /// <summary>
+    /// The id of a state or parameter name, for the overloads that take one: resolve a name once (a static field)
+    /// and hot code passes no strings. Stable across runs and machines.
+    /// </summary>
+    public static int StringToHash(string name)
+    {
+        if (name == null) return 0;
+        // 32-bit FNV-1a over the UTF-16 code units.
+        uint h = 2166136261;
+        foreach (char c in name)
+        {
+            h ^= c;
+            h *= 16777619;
+        }
+        return (int)h;
+    }
+
     public int LayerCount
     {
         get { EnsureInit(); return _layers.Length; }
@@ -104,9 +127,12 @@ public sealed partial class Animator : Behaviour
         }
     }
 
-    private void WarnOnce(string key, string message)
+    /// <summary>True the first time a problem is seen, so a content error is logged once rather than every frame.</summary>
+    private bool FirstTime(char kind, string? name = null, int id = 0)
     {
-        _warned ??= new HashSet<string>(StringComparer.Ordinal);
-        if (_warned.Add(key)) Runtime.LogSink.Write(LogLevel.Warning, message);
+        _warned ??= new HashSet<(char, string?, int)>();
+        return _warned.Add((kind, name, id));
     }
+
+    private void Warn(string message) => Runtime.LogSink.Write(LogLevel.Warning, message);
 }

@@ -9,6 +9,7 @@ public sealed class AnimatorController
     private readonly List<AnimatorParameter> _parameters = new();
     private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
     private readonly List<AnimatorLayer> _layers = new();
+    private volatile ControllerPlan? _plan;
 
     public AnimatorController(string name) => Name = name;
 
@@ -18,10 +19,36 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorLayer> Layers => _layers;
 
-    /// <summary>Bumped by every structural change, so animators built from an older shape rebind.</summary>
+    /// <summary>Bumped by every structural change (layers, states, parameters), so animators built from an older shape restart.</summary>
     public int Version { get; private set; }
 
-    internal void Changed() => Version++;
+    /// <summary>Bumped by the other edits (transitions, conditions, motions, default states): animators recompile but play on.</summary>
+    internal int Edits { get; private set; }
+
+    internal void Changed()
+    {
+        Version++;
+        Edited();
+    }
+
+    internal void Edited()
+    {
+        Edits++;
+        AnimationEdits.Bump();
+    }
+
+    /// <summary>The compiled form animators play, built on first use and again after an edit.</summary>
+    internal ControllerPlan Plan
+    {
+        get
+        {
+            var plan = _plan;
+            if (plan != null && plan.IsCurrent) return plan;
+            plan = ControllerPlan.Compile(this);
+            _plan = plan;
+            return plan;
+        }
+    }
 
     public AnimatorLayer AddLayer(string name, float weight = 1f)
     {
@@ -90,12 +117,14 @@ public sealed class AnimatorController
         }
     }
 
-    /// <summary>Problems with the asset (unknown states and parameters named by transitions); empty when sound.</summary>
+    /// <summary>Problems with the asset (unknown states and parameters named by transitions, names sharing an id); empty when sound.</summary>
     public List<string> Validate()
     {
         var problems = new List<string>();
+        CheckIds(_parameters, p => p.Name, p => p.NameHash, "Parameters", problems);
         foreach (var l in _layers)
         {
+            CheckIds(l.States, st => st.Name, st => st.NameHash, $"States of layer '{l.Name}'", problems);
             if (l.States.Count == 0) problems.Add($"Layer '{l.Name}' has no states.");
             else if (l.DefaultState != null && l.FindState(l.DefaultState) == null) problems.Add($"Layer '{l.Name}' starts in unknown state '{l.DefaultState}'.");
             void CheckTransition(string from, AnimatorTransition t)
@@ -116,5 +145,13 @@ public sealed class AnimatorController
             }
         }
         return problems;
+    }
+
+    private static void CheckIds<T>(IReadOnlyList<T> items, Func<T, string> name, Func<T, int> id, string what, List<string> problems)
+    {
+        for (int i = 0; i < items.Count; i++)
+            for (int j = 0; j < i; j++)
+                if (id(items[i]) == id(items[j]))
+                    problems.Add($"{what} '{name(items[j])}' and '{name(items[i])}' share the id {id(items[i])}; reach them by name.");
     }
 }

@@ -4,6 +4,8 @@ namespace Marrowlane.Engine;
 public sealed class AnimatorLayer
 {
     private readonly List<AnimatorState> _states = new();
+    private readonly List<AnimatorTransition> _anyState = new();
+    private string? _defaultState;
 
     internal AnimatorLayer(AnimatorController controller, string name)
     {
@@ -21,12 +23,20 @@ public sealed class AnimatorLayer
     public HashSet<HumanBone>? Mask { get; set; }
 
     /// <summary>The state the layer starts in; the first state added unless set.</summary>
-    public string? DefaultState { get; set; }
+    public string? DefaultState
+    {
+        get => _defaultState;
+        set
+        {
+            _defaultState = value;
+            Controller.Edited();
+        }
+    }
 
     public IReadOnlyList<AnimatorState> States => _states;
 
     /// <summary>Transitions checked before the current state's own, whatever state is current.</summary>
-    public List<AnimatorTransition> AnyStateTransitions { get; } = new();
+    public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
 
     public AnimatorState AddState(string name, Motion? motion = null)
     {
@@ -47,8 +57,9 @@ public sealed class AnimatorLayer
 
     public AnimatorTransition AddAnyStateTransition(string destination)
     {
-        var t = new AnimatorTransition(destination);
-        AnyStateTransitions.Add(t);
+        var t = new AnimatorTransition(Controller, destination);
+        _anyState.Add(t);
+        Controller.Edited();
         return t;
     }
 

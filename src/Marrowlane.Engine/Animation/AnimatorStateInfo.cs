@@ -16,6 +16,12 @@ public readonly struct AnimatorStateInfo
     /// <summary>The state's name ("" when the layer plays nothing).</summary>
     public string Name => _state?.Name ?? "";
 
+    /// <summary>The id of the state's name (see <see cref="Animator.StringToHash"/>); 0 when the layer plays nothing.</summary>
+    public int ShortNameHash => _state?.NameHash ?? 0;
+
+    /// <summary>The id of the state's "Layer.State" path.</summary>
+    public int FullPathHash => _state?.FullPathHash ?? 0;
+
     /// <summary>Playback position: 0 at the start, 1 at the end of the first pass, growing on with further passes.</summary>
     public float NormalizedTime { get; }
 
@@ -42,6 +48,9 @@ public readonly struct AnimatorStateInfo
             && name[layer.Length] == '.'
             && name.EndsWith(_state.Name, StringComparison.Ordinal);
     }
+
+    /// <summary>True for the id of the state's name or of its "Layer.State" path: the check hot code makes without strings.</summary>
+    public bool IsName(int id) => _state != null && (id == _state.NameHash || id == _state.FullPathHash);
 
     public bool IsTag(string tag) => _state != null && _state.Tag == tag;
 

@@ -3,12 +3,20 @@ namespace Marrowlane.Engine;
 /// <summary>A move from one state to another (or back to the layer's default state) when its conditions hold.</summary>
 public sealed class AnimatorTransition
 {
-    internal AnimatorTransition(string? destination) => Destination = destination;
+    private readonly AnimatorController _controller;
+    private readonly List<AnimatorCondition> _conditions = new();
+
+    internal AnimatorTransition(AnimatorController controller, string? destination)
+    {
+        _controller = controller;
+        Destination = destination;
+    }
 
     /// <summary>The state to go to; null goes to the layer's default state (an exit).</summary>
     public string? Destination { get; }
 
-    public List<AnimatorCondition> Conditions { get; } = new();
+    /// <summary>All must hold for the transition to go; added with <see cref="When"/>.</summary>
+    public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
 
     /// <summary>Also wait until the source state's normalised time reaches <see cref="ExitTime"/>.</summary>
     public bool HasExitTime { get; set; }
@@ -29,7 +37,8 @@ public sealed class AnimatorTransition
 
     public AnimatorTransition When(string parameter, ConditionMode mode, float threshold = 0f)
     {
-        Conditions.Add(new AnimatorCondition(parameter, mode, threshold));
+        _conditions.Add(new AnimatorCondition(parameter, mode, threshold));
+        _controller.Edited();
         return this;
     }
 

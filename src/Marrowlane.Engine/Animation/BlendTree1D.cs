@@ -18,6 +18,7 @@ public sealed class BlendTree1D : Motion
         int i = 0;
         while (i < _children.Count && _children[i].Threshold <= threshold) i++;
         _children.Insert(i, (motion, threshold));
+        Edited();
         return this;
     }
 

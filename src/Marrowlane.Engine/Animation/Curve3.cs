@@ -9,8 +9,7 @@ internal sealed class Curve3
     private Vector3[] _values = new Vector3[4];
     public int Count;
 
-    public float FirstTime => _times[0];
-    public float LastTime => _times[Count - 1];
+    public float TimeAt(int i) => _times[i];
 
     public void Add(float time, Vector3 value)
     {

@@ -3,6 +3,8 @@ namespace Marrowlane.Engine;
 /// <summary>What a state plays: a clip or a blend of clips.</summary>
 public abstract class Motion
 {
+    private int _version;
+
     protected Motion(string name) => Name = name;
 
     public string Name { get; }
@@ -11,4 +13,13 @@ public abstract class Motion
     public abstract float Length { get; }
 
     public abstract bool IsLooping { get; }
+
+    /// <summary>Bumped by every edit that changes how the motion plays; compiled controllers compare it.</summary>
+    internal int Version => Volatile.Read(ref _version);
+
+    private protected void Edited()
+    {
+        Interlocked.Increment(ref _version);
+        AnimationEdits.Bump();
+    }
 }
