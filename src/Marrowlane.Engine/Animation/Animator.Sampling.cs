@@ -86,11 +86,18 @@ public sealed partial class Animator
 
         var rot = bake.Rotations;
         var rotTargets = clip.Rotations;
+        var acc = l.Rot;
         int row = i * rotTargets.Length, next = row + rotTargets.Length;
         for (int k = 0; k < rotTargets.Length; k++)
         {
             int t = rotTargets[k];
-            if (t >= 0) l.AddRotation(t, ClipBake.Nlerp(rot[row + k], rot[next + k], u), weight);
+            if (t < 0) continue;
+            var a = rot[row + k];
+            var q = a + (rot[next + k] - a) * u;
+            // The blend's normalisation folds into its weight; the sign keeps every summand in one hemisphere.
+            float w = weight / q.Length();
+            ref var sum = ref acc[t];
+            sum += q * (Quaternion.Dot(sum, q) < 0f ? -w : w);
         }
         var unturned = clip.Unturned;
         for (int k = 0; k < unturned.Length; k++) l.AddRestRotation(unturned[k], weight);
