@@ -306,9 +306,9 @@ public sealed class Transform : Component
 
     /// <summary>
     /// Opens a pose pass on this thread until the scope is disposed (nested scopes join the open one). Inside it,
-    /// posing a skeleton bone by bone marks each part of the model changed once, not once per bone above it. Every
-    /// change still bumps <see cref="Version"/> at least once per pass, and a transform read in between is marked
-    /// again, so readers never see a stale pose; nothing outside the pass (physics, rendering) runs inside it.
+    /// posing a skeleton bone by bone marks each part of the model changed once, not once per bone above it. A
+    /// transform read in between (IK reading the bone it just turned, a physics sync) is marked again by the next
+    /// change, so whoever reads a transform and later compares its <see cref="Version"/> sees every change since.
     /// </summary>
     internal static PoseScope BeginPose()
     {
