@@ -87,6 +87,9 @@ public sealed partial class Runtime : IDisposable
 
     internal LogSink LogSink { get; }
 
+    /// <summary>Objects and kinds of value already reported as refused for being NaN or infinite.</summary>
+    internal HashSet<(long Object, string What)> ReportedNonFinite { get; } = new();
+
     /// <summary>The persistent data folder (empty when files are kept in memory).</summary>
     public string DataPath { get; }
 
