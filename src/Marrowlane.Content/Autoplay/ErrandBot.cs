@@ -46,7 +46,8 @@ public sealed class ErrandBot : Behaviour
         var target = _corner < _path.Count ? _path[_corner] : goal.Transform.Position;
         var to = target - player.Position;
         to.Y = 0;
-        if (to.Length() < 0.8f && _corner < _path.Count) { _corner++; return; }
+        // A tight reach: with long frames a wide one cuts corners into what the path goes round (seat rows).
+        if (to.Length() < 0.4f && _corner < _path.Count) { _corner++; return; }
         var cam = CameraManager.Instance != null && CameraManager.Instance.CameraBrain != null ? CameraManager.Instance.CameraBrain.Transform : player;
         var f = cam.Forward; f.Y = 0;
         var r = cam.Right; r.Y = 0;
