@@ -137,7 +137,7 @@ public sealed partial class Runtime : IDisposable
         try { call(target); }
         catch (Exception e) when (!Options.RethrowHookExceptions)
         {
-            LogSink.Write(LogLevel.Error, $"{target.GetType().Name} on '{SafeName(target)}': {e}");
+            LogOnce($"{target.GetType().Name} on '{SafeName(target)}'", e);
         }
     }
 
@@ -146,8 +146,17 @@ public sealed partial class Runtime : IDisposable
         try { call(); }
         catch (Exception e) when (!Options.RethrowHookExceptions)
         {
-            LogSink.Write(LogLevel.Error, $"{what}: {e}");
+            LogOnce(what, e);
         }
+    }
+
+    private readonly HashSet<string> _faultsLogged = new();
+
+    /// <summary>Logs a fault with its stack the first time it happens at this place; a hook failing every frame would flood the log.</summary>
+    internal void LogOnce(string where, Exception e)
+    {
+        if (!_faultsLogged.Add($"{where}|{e.GetType().FullName}|{e.TargetSite}")) return;
+        LogSink.Write(LogLevel.Error, $"{where}: {e}");
     }
 
     private static string SafeName(Component c)
