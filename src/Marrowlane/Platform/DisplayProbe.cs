@@ -5,29 +5,47 @@ namespace Marrowlane.Host.Platform;
 /// <summary>
 /// Checks, before raylib opens a window, that there is a display to open it on. GLFW crashes the process when
 /// DISPLAY names an X display that does not exist, so on Linux the display is opened once here through libX11.
+/// The connection stays open until the window is up: an X server resets when its last client leaves, and a
+/// window opened during that reset fails the same way.
 /// </summary>
-internal static partial class DisplayProbe
+internal sealed partial class DisplayProbe : IDisposable
 {
     private const string X11 = "libX11.so.6";
 
-    /// <summary>Null when a window can be tried; otherwise why there is no display, for the one-line message.</summary>
-    public static string? Problem()
+    private IntPtr _display;
+
+    private DisplayProbe(IntPtr display) => _display = display;
+
+    /// <summary>Opens the display; null with the reason, for the one-line message, when there is none.</summary>
+    public static DisplayProbe? Open(out string? problem)
     {
-        if (!OperatingSystem.IsLinux()) return null;
+        problem = null;
+        if (!OperatingSystem.IsLinux()) return new DisplayProbe(IntPtr.Zero);
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
-            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "DISPLAY is not set" : null;
+        {
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return new DisplayProbe(IntPtr.Zero);
+            problem = "DISPLAY is not set";
+            return null;
+        }
         try
         {
             var handle = XOpenDisplay(display);
-            if (handle == IntPtr.Zero) return $"DISPLAY '{display}' cannot be opened";
-            XCloseDisplay(handle);
-            return null;
+            if (handle != IntPtr.Zero) return new DisplayProbe(handle);
+            problem = $"DISPLAY '{display}' cannot be opened";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            return $"the X11 library {X11} could not be loaded";
+            problem = $"the X11 library {X11} could not be loaded";
         }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_display == IntPtr.Zero) return;
+        XCloseDisplay(_display);
+        _display = IntPtr.Zero;
     }
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]

@@ -13,15 +13,17 @@ internal static class WindowHost
 
     public static int Run(HostOptions o)
     {
-        if (DisplayProbe.Problem() is { } noDisplay)
+        using (var probe = DisplayProbe.Open(out var noDisplay))
         {
-            Console.Error.WriteLine($"Marrowlane: no display found ({noDisplay}). Run it on a desktop, under xvfb-run, or with --headless.");
-            return NoDisplayExitCode;
+            if (probe == null)
+            {
+                Console.Error.WriteLine($"Marrowlane: no display found ({noDisplay}). Run it on a desktop, under xvfb-run, or with --headless.");
+                return NoDisplayExitCode;
+            }
+            RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+            RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint | RL.ConfigFlags.VSyncHint);
+            RL.Raylib.InitWindow(o.Width, o.Height, "Marrowlane");
         }
-
-        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint | RL.ConfigFlags.VSyncHint);
-        RL.Raylib.InitWindow(o.Width, o.Height, "Marrowlane");
         if (!RL.Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Marrowlane: the window could not be opened (no usable OpenGL 3.3 display). Try --headless.");
