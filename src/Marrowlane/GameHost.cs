@@ -11,21 +11,33 @@ internal static class GameHost
     {
         var rt = new Runtime(new RuntimeOptions
         {
-            DataDir = DataFolder.Resolve(o.DataDir),
+            DataDir = DataFolder.Resolve(o.DataDir, GameContent.ProductName),
             Seed = o.Seed,
             Headless = headless,
             ScreenWidth = o.Width,
             ScreenHeight = o.Height,
         });
-        GameContent.Register(rt.Catalog);
+        GameContent.Install(rt);
         return rt;
     }
 
+    /// <summary>Exit code when another copy of the game already runs with the same data folder.</summary>
+    public const int AlreadyRunningExitCode = 5;
+
     public static int Run(HostOptions o)
     {
+        // Reading the save needs no lock: it works beside a running game.
         if (o.SaveInfo) return SaveInfo.Print(o, Console.Out);
-        if (o.Headless) return RunHeadless(o);
-        return Platform.WindowHost.Run(o);
+        try
+        {
+            if (o.Headless) return RunHeadless(o);
+            return Platform.WindowHost.Run(o);
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"Marrowlane is already running with the data folder '{e.Folder}'. Close that copy first, or start this one with --data-dir and another folder.");
+            return AlreadyRunningExitCode;
+        }
     }
 
     /// <summary>The scene to start in, or null (with a message) when the name is unknown.</summary>
@@ -40,8 +52,9 @@ internal static class GameHost
     /// <summary>Opens the first scene and, with --autoplay, puts the bot at the controls.</summary>
     public static void Begin(Runtime rt, HostOptions o, string scene)
     {
+        GameContent.Start(rt);
         rt.LoadSceneNow(scene);
-        if (o.Autoplay) Content.Autoplay.ErrandBot.Attach(rt);
+        if (o.Autoplay) Content.Autoplay.Bot.Attach(rt, o.AutoplayMode);
     }
 
     /// <summary>The seed of <c>--uneven-frames</c> when no <c>--seed</c> is given.</summary>

@@ -15,6 +15,7 @@ internal sealed class HostOptions
     public int Height = 720;
     public bool FullScreen;
     public bool Autoplay;
+    public Content.Autoplay.AutoplayMode AutoplayMode;
     public bool Help;
     public bool SaveInfo;
     public bool UnevenFrames;
@@ -36,9 +37,13 @@ internal sealed class HostOptions
           --window WxH        window size (default 1280x720)
           --fullscreen        start in full screen
           --autoplay          let a bot play the levels through the player's own controls
+          --autoplay=lose     the same bot, losing each level
           --save-info         print the save file's path and contents, then exit
-                              (exit code 3 if the file is damaged)
+                              (exit code 3 if the save cannot be read)
           --help              show this text
+
+        Exit codes: 2 a bad option or scene, 3 no display (or --save-info: the save cannot
+        be read), 4 the screenshot failed, 5 the game already runs with this data folder.
         """;
 
     /// <summary>Parses arguments; returns null and sets <paramref name="error"/> on a bad one.</summary>
@@ -58,7 +63,8 @@ internal sealed class HostOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.FullScreen = true; break;
-                case "--autoplay": o.Autoplay = true; break;
+                case "--autoplay" or "--autoplay=win": o.Autoplay = true; break;
+                case "--autoplay=lose": o.Autoplay = true; o.AutoplayMode = Content.Autoplay.AutoplayMode.Lose; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--save-info": o.SaveInfo = true; break;
                 case "--uneven-frames": o.UnevenFrames = true; break;

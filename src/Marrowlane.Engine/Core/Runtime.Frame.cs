@@ -29,7 +29,7 @@ public sealed partial class Runtime
         for (int s = 0; s < steps; s++)
         {
             Time.InFixedStep = true;
-            RunList(Lifecycle.Fixed, HookKind.FixedUpdate);
+            RunList(Lifecycle.Fixed, SetSlot.FixedUpdate);
             RunSystems(Phase.PhysicsStep, Time.FixedDeltaTime);
             RunSystems(Phase.AfterPhysicsStep, Time.FixedDeltaTime);
             Time.InFixedStep = false;
@@ -38,7 +38,7 @@ public sealed partial class Runtime
 
         // 5. Start, then Update.
         Lifecycle.RunStarts();
-        RunList(Lifecycle.Update, HookKind.Update);
+        RunList(Lifecycle.Update, SetSlot.Update);
 
         // 6. Routines, tweens, timelines.
         Routines.Resume();
@@ -48,7 +48,7 @@ public sealed partial class Runtime
         RunSystems(Phase.Animation, 0f);
 
         // 8. LateUpdate, then the camera brain.
-        RunList(Lifecycle.Late, HookKind.LateUpdate);
+        RunList(Lifecycle.Late, SetSlot.LateUpdate);
         RunSystems(Phase.AfterLateUpdate, 0f);
 
         // 9. Destroyed objects go.
@@ -115,7 +115,7 @@ public sealed partial class Runtime
         StepFrames(frames, dt);
     }
 
-    private void RunList(HookList list, HookKind kind)
+    private void RunList(OrderedSet<Behaviour> list, SetSlot kind)
     {
         list.Commit();
         int n = list.Count;
@@ -125,8 +125,8 @@ public sealed partial class Runtime
             if (!list.IsMember(b)) continue;
             switch (kind)
             {
-                case HookKind.Update: Guard(b, static x => x.CallUpdate()); break;
-                case HookKind.FixedUpdate: Guard(b, static x => x.CallFixedUpdate()); break;
+                case SetSlot.Update: Guard(b, static x => x.CallUpdate()); break;
+                case SetSlot.FixedUpdate: Guard(b, static x => x.CallFixedUpdate()); break;
                 default: Guard(b, static x => x.CallLateUpdate()); break;
             }
         }

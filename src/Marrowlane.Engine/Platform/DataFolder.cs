@@ -1,63 +1,38 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
 namespace Marrowlane.Engine.Platform;
 
-/// <summary>Where the game keeps its save, preferences and logs.</summary>
+/// <summary>Where a game keeps its save, preferences and logs; the game's name comes from the host.</summary>
 public static class DataFolder
 {
-    public const string EnvironmentVariable = "MARROWLANE_DATA_DIR";
+    /// <summary>The environment variable that overrides the folder: <c>MYGAME_DATA_DIR</c> for the product "MyGame".</summary>
+    public static string EnvironmentVariable(string productName) => ProductFolder(productName).ToUpperInvariant() + "_DATA_DIR";
 
-    /// <summary>The command-line folder if given, else <c>MARROWLANE_DATA_DIR</c>, else the XDG data folder (~/.local/share/Marrowlane).</summary>
-    public static string Resolve(string? commandLine) => Resolve(commandLine, Environment.GetEnvironmentVariable);
+    /// <summary>The command-line folder if given, else the product's environment variable, else the XDG data folder (~/.local/share/PRODUCT).</summary>
+    public static string Resolve(string? commandLine, string productName) => Resolve(commandLine, productName, Environment.GetEnvironmentVariable);
 
-    public static string Resolve(string? commandLine, Func<string, string?> env)
+    public static string Resolve(string? commandLine, string productName, Func<string, string?> env)
     {
+        var product = ProductFolder(productName);
         if (!string.IsNullOrWhiteSpace(commandLine)) return Path.GetFullPath(commandLine);
-        var fromEnv = env(EnvironmentVariable);
+        var fromEnv = env(EnvironmentVariable(product));
         if (!string.IsNullOrWhiteSpace(fromEnv)) return Path.GetFullPath(fromEnv);
         if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Marrowlane");
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), product);
         var xdg = env("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Marrowlane");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, product);
         var home = env("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "Marrowlane");
-    }
-}
-
-/// <summary>Writes files so that a crash or a full disk never leaves a half-written one.</summary>
-public static class AtomicFile
-{
-    /// <summary>
-    /// Writes to a temporary file beside <paramref name="path"/>, flushes it to disk, then renames it over the
-    /// old file. On failure the old file is untouched and the exception reaches the caller.
-    /// </summary>
-    public static void Write(string path, Action<Stream> write)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
-        try
-        {
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                write(fs);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
+        return Path.Combine(home, ".local", "share", product);
     }
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>The product name as one folder name: letters, digits, spaces, '-', '_' and '.', never a path.</summary>
+    private static string ProductFolder(string productName)
     {
-        var copy = bytes.ToArray();
-        Write(path, s => s.Write(copy));
-    }
-
-    private static void TryDelete(string p)
-    {
-        try { if (File.Exists(p)) File.Delete(p); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        var name = productName?.Trim() ?? "";
+        bool ok = name.Length is > 0 and <= 64 && name != "." && name != ".."
+            && name.All(c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '_' or '.');
+        if (!ok) throw new ArgumentException($"'{productName}' cannot name a data folder.", nameof(productName));
+        return name;
     }
 }

@@ -9,7 +9,8 @@ namespace Marrowlane.Host.Platform;
 /// </summary>
 internal sealed class FrameGuard
 {
-    public const int CrashExitCode = 5;
+    /// <summary>Exit code when the game stops on an error (5 is taken: another copy runs on the data folder).</summary>
+    public const int CrashExitCode = 6;
 
     /// <summary>Consecutive failing frames after which the game gives up (two seconds at 60 frames per second).</summary>
     public const int GiveUpAfter = 120;

@@ -13,17 +13,20 @@ internal static class WindowHost
 
     public static int Run(HostOptions o)
     {
-        using (var probe = DisplayProbe.Open(out var noDisplay))
+        using var probe = DisplayProbe.Open(out var noDisplay);
+        if (probe == null)
         {
-            if (probe == null)
-            {
-                Console.Error.WriteLine($"Marrowlane: no display found ({noDisplay}). Run it on a desktop, under xvfb-run, or with --headless.");
-                return NoDisplayExitCode;
-            }
-            RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
-            RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint | RL.ConfigFlags.VSyncHint);
-            RL.Raylib.InitWindow(o.Width, o.Height, "Marrowlane");
+            Console.Error.WriteLine($"Marrowlane: no display found ({noDisplay}). Run it on a desktop, under xvfb-run, or with --headless.");
+            return NoDisplayExitCode;
         }
+
+        // Before the window, so a second copy on the same data folder is refused without one.
+        using var rt = GameHost.CreateRuntime(o, headless: false);
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint | RL.ConfigFlags.VSyncHint);
+        RL.Raylib.InitWindow(o.Width, o.Height, Content.GameContent.ProductName);
+        // The window has its own connection to the display now.
+        probe.Dispose();
         if (!RL.Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Marrowlane: the window could not be opened (no usable OpenGL 3.3 display). Try --headless.");
@@ -32,7 +35,6 @@ internal static class WindowHost
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         if (o.FullScreen) RL.Raylib.ToggleFullscreen();
 
-        using var rt = GameHost.CreateRuntime(o, headless: false);
         try
         {
             return Run(o, rt);

@@ -75,6 +75,7 @@ internal sealed partial class UiLayer : IHostLayer
         _font = ctx.Font.Font;
         _frame++;
         _text.BeginFrame();
+        _text.Variant = ui.TextVariant;
         ui.Prepare();
         var canvases = ui.SortedCanvases;
         for (int c = 0; c < canvases.Count; c++)

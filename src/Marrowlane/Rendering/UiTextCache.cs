@@ -22,12 +22,16 @@ internal sealed unsafe class UiTextCache
         public readonly List<byte[]> Lines = new();
         public readonly List<float> Widths = new();
         public int Seen;
+        public int Variant = -1;
     }
 
     private readonly Dictionary<Text, Layout> _byWidget = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, Layout> _byString = new(StringComparer.Ordinal);
     private readonly List<Text> _stale = new();
     private int _frame;
+
+    /// <summary>The language variant host-made labels show (see <see cref="TextVariants"/>).</summary>
+    public int Variant { get; set; }
 
     public void BeginFrame()
     {
@@ -43,12 +47,13 @@ internal sealed unsafe class UiTextCache
     /// <summary>Draws a text widget into a window rectangle, wrapped and aligned.</summary>
     public void Draw(RL.Font font, Text t, RL.Rectangle r, float size, RL.Color color)
     {
-        if (string.IsNullOrEmpty(t.Value) || size < 1 || color.A == 0) return;
+        var shown = t.Shown;
+        if (string.IsNullOrEmpty(shown) || size < 1 || color.A == 0) return;
         if (!_byWidget.TryGetValue(t, out var l)) _byWidget[t] = l = new Layout();
         int sizeKey = (int)MathF.Round(size * 4), widthKey = t.Wrap ? (int)MathF.Floor(r.Width) : -1;
-        if (l.Version != t.Version || l.SizeKey != sizeKey || l.WidthKey != widthKey || l.Source != t.Value)
+        if (l.Version != t.Version || l.SizeKey != sizeKey || l.WidthKey != widthKey || !ReferenceEquals(l.Source, shown))
         {
-            Build(font, l, t.Value, size, t.Wrap ? r.Width : float.PositiveInfinity);
+            Build(font, l, shown, size, t.Wrap ? r.Width : float.PositiveInfinity);
             l.Version = t.Version;
             l.SizeKey = sizeKey;
             l.WidthKey = widthKey;
@@ -61,10 +66,13 @@ internal sealed unsafe class UiTextCache
     public void DrawLabel(RL.Font font, string text, RL.Rectangle r, float size, RL.Color color, TextAnchor align, bool bold = false, bool shadow = false)
     {
         if (string.IsNullOrEmpty(text) || size < 1 || color.A == 0) return;
-        if (!_byString.TryGetValue(text, out var l))
+        if (!_byString.TryGetValue(text, out var l)) _byString[text] = l = new Layout();
+        // A many-language label is laid out again only when the language changes.
+        int variant = TextVariants.HasVariants(text) ? Variant : 0;
+        if (l.Variant != variant)
         {
-            _byString[text] = l = new Layout();
-            Build(font, l, text, 0, float.PositiveInfinity);
+            l.Variant = variant;
+            Build(font, l, TextVariants.Pick(text, variant), 0, float.PositiveInfinity);
         }
         DrawLayout(font, l, r, size, 1.2f, align, color, shadow, bold);
     }

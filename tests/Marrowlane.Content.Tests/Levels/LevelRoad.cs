@@ -14,7 +14,7 @@ internal sealed class LevelRoad : IDisposable
     {
         Directory.CreateDirectory(_dir);
         Rt = new Runtime(new RuntimeOptions { DataDir = _dir, LogToConsole = false, Seed = seed });
-        GameContent.Register(Rt.Catalog);
+        GameContent.Install(Rt);
         var record = DefaultSave.CreateRecord();
         record.Current_Level = level;
         record.Unlocked_Level = level;

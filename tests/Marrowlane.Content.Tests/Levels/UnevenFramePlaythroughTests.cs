@@ -19,7 +19,7 @@ public sealed class UnevenFramePlaythroughTests
     {
         using var road = new LevelRoad(level: 0, seed);
         road.Rt.LoadSceneNow("School");
-        ErrandBot.Attach(road.Rt);
+        Bot.Attach(road.Rt);
         for (int level = 0; level <= 8; level++)
         {
             Assert.True(road.StepUntil(() => Started(level), 30), $"level {level} never started");

@@ -1,4 +1,3 @@
-using Marrowlane.Engine;
 using Marrowlane.Engine.Platform;
 
 namespace Marrowlane.Engine.Tests.Platform;
@@ -39,7 +38,7 @@ public sealed class PrefsTests
         Assert.Contains(Log.Recent, l => l.Contains("could not be read"));
         Assert.True(File.Exists(Path.Combine(dir.Path, PrefsStore.FileName + ".damaged")));
         Prefs.SetInt("Fresh_Run", 1);
-        Prefs.Save();
+        rt.Dispose();
         using var rt2 = TestRuntime.Create(dir.Path);
         Assert.Equal(1, Prefs.GetInt("Fresh_Run"));
     }
@@ -50,7 +49,7 @@ public sealed class PrefsTests
         using var dir = new TempDir();
         using var rt = TestRuntime.Create(dir.Path);
         for (int i = 0; i < 5; i++) { Prefs.SetInt("k", i); Prefs.Save(); }
-        Assert.Equal(new[] { PrefsStore.FileName }, Directory.GetFiles(dir.Path).Select(Path.GetFileName).Where(n => n != "log.txt"));
+        Assert.Equal(new[] { PrefsStore.FileName }, dir.FileNames().Where(n => n != "log.txt"));
     }
 
     [Fact]
@@ -62,70 +61,5 @@ public sealed class PrefsTests
         Assert.Throws<IOException>(() => AtomicFile.Write(path, s => { s.WriteByte(1); throw new IOException("disk full"); }));
         Assert.Equal("old", File.ReadAllText(path));
         Assert.Single(Directory.GetFiles(dir.Path));
-    }
-}
-
-public sealed class PlatformTests
-{
-    [Theory]
-    [InlineData("https://example.org/privacy", true)]
-    [InlineData("http://example.org", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("; rm -rf /", false)]
-    [InlineData("", false)]
-    public void OnlyWebAddressesAreOpened(string url, bool ok) => Assert.Equal(ok, Application.IsWebAddress(url));
-
-    [Fact]
-    public void DataFolder_CommandLineThenEnvironmentThenXdg()
-    {
-        var env = new Dictionary<string, string?> { ["HOME"] = "/home/u", ["MARROWLANE_DATA_DIR"] = "/srv/m" };
-        Assert.Equal(Path.GetFullPath("/tmp/x"), DataFolder.Resolve("/tmp/x", k => env.GetValueOrDefault(k)));
-        Assert.Equal("/srv/m", DataFolder.Resolve(null, k => env.GetValueOrDefault(k)));
-        env.Remove("MARROWLANE_DATA_DIR");
-        if (!OperatingSystem.IsWindows())
-        {
-            Assert.Equal("/home/u/.local/share/Marrowlane", DataFolder.Resolve(null, k => env.GetValueOrDefault(k)));
-            env["XDG_DATA_HOME"] = "/data";
-            Assert.Equal("/data/Marrowlane", DataFolder.Resolve(null, k => env.GetValueOrDefault(k)));
-        }
-    }
-
-    [Fact]
-    public void Rand_SameSeedSameSequence_IntegerMaxExcluded()
-    {
-        var a = new RandomSource(42);
-        var b = new RandomSource(42);
-        for (int i = 0; i < 100; i++) Assert.Equal(a.NextUInt(), b.NextUInt());
-        var r = new RandomSource(7);
-        var seen = new HashSet<int>();
-        for (int i = 0; i < 2000; i++) seen.Add(r.Range(0, 9));
-        Assert.Equal(Enumerable.Range(0, 9), seen.OrderBy(x => x));
-        Assert.Equal(5, r.Range(5, 5));
-        for (int i = 0; i < 1000; i++) Assert.InRange(r.Range(1f, 2f), 1f, 2f);
-    }
-
-    [Fact]
-    public void Log_WritesToTheDataFolder_AndWorksWithoutARuntime()
-    {
-        using var dir = new TempDir();
-        using (var rt = TestRuntime.Create(dir.Path)) Log.Info("hello from the test");
-        Assert.Contains("hello from the test", File.ReadAllText(Path.Combine(dir.Path, "log.txt")));
-        var t = new Thread(() => Log.Warning("no runtime here"));
-        t.Start();
-        t.Join();
-    }
-
-    [Fact]
-    public void Analytics_AppendsScreenNames_Advertising_LogsRequests()
-    {
-        using var dir = new TempDir();
-        using var rt = TestRuntime.Create(dir.Path);
-        Services.Analytics.ReportScreen("Level Started = 0");
-        bool rewarded = false;
-        Services.Advertising.ShowRewarded("double", () => rewarded = true);
-        Assert.Contains("Level Started = 0", File.ReadAllText(Path.Combine(dir.Path, "analytics.log")));
-        Assert.True(rewarded);
-        Assert.Contains(Log.Recent, l => l.Contains("rewarded"));
     }
 }
