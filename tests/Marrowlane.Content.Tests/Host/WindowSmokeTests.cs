@@ -59,12 +59,13 @@ public sealed class WindowSmokeTests : IDisposable
         record.Current_Level = 3;
         using (new Marrowlane.Engine.Runtime(new Marrowlane.Engine.RuntimeOptions { DataDir = data, LogToConsole = false }))
             Assert.True(SaveLoadData.SaveData(record));
-        var (code, _, err) = HostProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--uneven-frames", "--seed", "3", "--frames", "400", "--data-dir", data);
+        var (code, _, err) = HostProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--uneven-frames", "--seed", "3", "--frames", "400", "--scene", "School", "--autoplay", "--data-dir", data);
         Assert.True(code == 0, $"headless run exited with {code}: {err}");
         var log = File.ReadAllText(Path.Combine(data, "log.txt"));
         Assert.DoesNotContain("Exception", log);
         Assert.DoesNotContain("non-finite", log);
         Assert.Matches(@"finished after 400 frames \([0-9.]+ s of game time\)", log);
+        Assert.Contains("Level Started = 3", File.ReadAllText(Path.Combine(data, "analytics.log")));
     }
 
     [Fact]
