@@ -38,6 +38,9 @@ internal static class TestRuntime
     public static void Frames(this Runtime rt, int n, float dt = Dt) => rt.StepFrames(n, dt);
 
     public static void Seconds(this Runtime rt, float s, float dt = Dt) => rt.StepSeconds(s, dt);
+
+    /// <summary>Steps <paramref name="s"/> seconds at seeded uneven frame times (see <see cref="UnevenFrames"/>).</summary>
+    public static int UnevenSeconds(this Runtime rt, float s, int seed = 1) => new UnevenFrames(seed).Step(rt, s);
 }
 
 /// <summary>A temporary folder removed at the end of a test.</summary>

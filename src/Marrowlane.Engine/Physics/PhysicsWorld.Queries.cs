@@ -104,18 +104,21 @@ public sealed partial class PhysicsWorld
 
     internal int OverlapSphere(Vector3 center, float radius, int mask, QueryTriggerInteraction q)
     {
+        if (!NonFinite.Ok(center) || !NonFinite.Ok(radius)) return NoOverlaps();
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, MinSize));
         return OverlapCore(in sphere, JQuaternion.Identity, center, mask, q);
     }
 
     internal int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int mask, QueryTriggerInteraction q)
     {
+        if (!NonFinite.Ok(center) || !NonFinite.Ok(halfExtents) || !NonFinite.TryNormalize(orientation, out orientation)) return NoOverlaps();
         var box = SupportPrimitives.CreateBox(Vector3.Max(Vector3.Abs(halfExtents), new Vector3(MinSize)));
-        return OverlapCore(in box, Quaternion.Normalize(orientation), center, mask, q);
+        return OverlapCore(in box, orientation, center, mask, q);
     }
 
     internal int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int mask, QueryTriggerInteraction q)
     {
+        if (!NonFinite.Ok(point0) || !NonFinite.Ok(point1) || !NonFinite.Ok(radius)) return NoOverlaps();
         var axis = point1 - point0;
         float len = axis.Length();
         var ori = len > 1e-6f ? MathX.FromToRotation(Vector3.UnitY, axis / len) : Quaternion.Identity;
@@ -140,6 +143,13 @@ public sealed partial class PhysicsWorld
             if (NarrowPhase.Overlap(in support, s, in orientation, in oriB, in position, in posB)) _overlaps.Add(c);
         }
         return _overlaps.Count;
+    }
+
+    /// <summary>A query with a NaN or infinite input finds nothing (the backend's support maps throw on NaN).</summary>
+    private int NoOverlaps()
+    {
+        _overlaps.Clear();
+        return 0;
     }
 
     internal Collider[] TakeOverlaps() => _overlaps.ToArray();
