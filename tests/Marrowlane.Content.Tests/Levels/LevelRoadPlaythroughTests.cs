@@ -86,6 +86,16 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
     }
 
     [Fact]
+    public void FromTheSplash_TheBotStartsANewGame_AndPlaysLevel0()
+    {
+        _rt.LoadSceneNow(GameContent.FirstScene);
+        Bot.Attach(_rt);
+        Assert.True(StepUntil(() => Running is { } a && a.SceneObject.ActiveInHierarchy, 60), "the bot never got from the splash through the menu into level 0");
+        Assert.Equal("School", _rt.ActiveScene.Name);
+        Assert.StartsWith("Level 0", Running!.Name);
+    }
+
+    [Fact]
     public void ALevelWhoseClockRunsOut_FailsWithTheRedPanel_AndRestartKeepsTheLevel()
     {
         _rt.LoadSceneNow("School");
