@@ -20,6 +20,18 @@ internal static class TestRuntime
     public static void Frames(this Runtime rt, int n, float dt = Dt) => rt.StepFrames(n, dt);
 
     public static void Seconds(this Runtime rt, float s, float dt = Dt) => rt.StepSeconds(s, dt);
+
+    /// <summary>Frame times as players get them: 1 ms to 100 ms from a seed, now and then a 0 and a spike.</summary>
+    public static IEnumerable<float> UnevenDeltas(int seed)
+    {
+        var r = new Random(seed);
+        for (int i = 0; ; i++)
+        {
+            if (i % 23 == 7) yield return 0f;
+            else if (i % 41 == 13) yield return 0.45f;
+            else yield return 0.001f + (float)r.NextDouble() * 0.099f;
+        }
+    }
 }
 
 /// <summary>A temporary folder removed at the end of a test.</summary>

@@ -44,8 +44,12 @@ public sealed class TimeState
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>True from the start of a frame's step to its end; false between frames.</summary>
+    internal bool InFrame { get; private set; }
+
     internal void BeginFrame(float realDelta)
     {
+        InFrame = true;
         if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
         UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
         FrameDeltaTime = UnscaledDeltaTime * _scale;
@@ -69,7 +73,11 @@ public sealed class TimeState
 
     internal void AdvanceFixedTime() => FixedTime += FixedDeltaTime;
 
-    internal void EndFrame() => FrameCount++;
+    internal void EndFrame()
+    {
+        FrameCount++;
+        InFrame = false;
+    }
 }
 
 /// <summary>Time of the current runtime, for game code.</summary>
