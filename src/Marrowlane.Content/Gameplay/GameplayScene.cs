@@ -75,6 +75,9 @@ public static class GameplayScene
             // Walls and ceilings pull the camera in; floors, steps and the stands do not.
             f.AvoidWalls = true;
             f.WallLayers = 1 << ObstacleLayer;
+            // Never nearer her head than about her shoulders: with her back to a wall the camera rises over her instead.
+            f.MinDistance = 1f;
+            f.WallReleaseSpeed = 3f;
         });
         free.YAxis.Value = 0.48f;
         freeLook.AddComponent<CameraTargetSetPlayer>();
@@ -127,6 +130,9 @@ public static class GameplayScene
         root.AddComponent<ControllerInputManager>();
         root.AddComponent<CombatMechanics>();
         root.AddComponent<SprintInput>();
+        root.AddComponent<HumanoidBehavior>(h => h.CharacterName = Lang.T("Me", "我"));
+        // Where a ceiling keeps the camera from rising, she fades out rather than fill the view from inside.
+        root.AddComponent<NearCameraFade>(f => { f.Body = model.RootAnimator; f.Model = model.ModelAnimator.Transform; });
         return model.RootAnimator;
     }
 
