@@ -22,11 +22,11 @@ public class AnimationBenchmarks
         target.Position = new Vector3(0, 1.5f, 5);
         for (int i = 0; i < Characters; i++)
         {
-            var rig = CharacterBuilder.Build(Cast.Spectator(i), new Vector3(i % 5, 0, i / 5), 0, Controllers.Player());
-            rig.Animator!.SetFloat("Walk", 0.3f + 0.05f * (i % 10));
-            if (i % 3 == 0) rig.Animator.CrossFade("Talk", 0.1f);
-            rig.SceneObject.AddComponent<LookAtIK>(l => { l.Target = target; l.Weight = 0.8f; });
-            rig.SceneObject.AddComponent<IdleBlink>(b => b.Face = rig.Face);
+            var character = CharacterBuilder.Build(Cast.Spectator(i), new Vector3(i % 5, 0, i / 5), 0, Controllers.Player());
+            character.Animator.SetFloat("Walk", 0.3f + 0.05f * (i % 10));
+            if (i % 3 == 0) character.Animator.CrossFade("Talk", 0.1f);
+            character.Root.AddComponent<LookAtIK>(l => { l.Target = target; l.Weight = 0.8f; });
+            character.Root.AddComponent<IdleBlink>(b => b.Face = character.Rig.Face);
         }
         for (int i = 0; i < 30; i++) _rt.Step(1f / 60f);
     }
@@ -54,8 +54,8 @@ public class CharacterBuildBenchmarks
     [Benchmark]
     public void BuildPlayer()
     {
-        var rig = CharacterBuilder.Build(Cast.Player(), Vector3.Zero, 0, Controllers.Player());
-        _rt.DestroyImmediate(rig.SceneObject);
+        var character = CharacterBuilder.Build(Cast.Player(), Vector3.Zero, 0, Controllers.Player());
+        _rt.DestroyImmediate(character.Root);
     }
 
     [GlobalCleanup]

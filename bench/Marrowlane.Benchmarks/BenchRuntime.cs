@@ -3,13 +3,13 @@ using Marrowlane.Engine;
 
 namespace Marrowlane.Benchmarks;
 
-/// <summary>The runtime every benchmark measures: files in memory, quiet log, a fixed seed, the game's scenes.</summary>
+/// <summary>The runtime every benchmark measures: files in memory, quiet log, a fixed seed, the game installed (scenes, controls, theme).</summary>
 internal static class BenchRuntime
 {
     public static Runtime Create()
     {
         var rt = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 1 });
-        GameContent.Register(rt.Catalog);
+        GameContent.Install(rt);
         return rt;
     }
 }

@@ -8,6 +8,17 @@ public static class GameContent
     /// <summary>The scene the game opens on.</summary>
     public const string FirstScene = "School";
 
+    /// <summary>The game's name: its data folder (~/.local/share/Marrowlane) and that folder's variable MARROWLANE_DATA_DIR.</summary>
+    public const string ProductName = "Marrowlane";
+
+    /// <summary>Sets a runtime up for the game: every scene, the controls (with the player's rebinds) and the UI theme.</summary>
+    public static void Install(Runtime rt)
+    {
+        Register(rt.Catalog);
+        Controls.GameControls.Install(rt);
+        rt.UiTheme = Ui.MarrowlaneTheme.Theme;
+    }
+
     /// <summary>Adds every scene definition to a runtime's catalogue.</summary>
     public static void Register(SceneCatalog catalog)
     {

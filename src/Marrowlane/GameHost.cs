@@ -11,13 +11,13 @@ internal static class GameHost
     {
         var rt = new Runtime(new RuntimeOptions
         {
-            DataDir = DataFolder.Resolve(o.DataDir),
+            DataDir = DataFolder.Resolve(o.DataDir, GameContent.ProductName),
             Seed = o.Seed,
             Headless = headless,
             ScreenWidth = o.Width,
             ScreenHeight = o.Height,
         });
-        GameContent.Register(rt.Catalog);
+        GameContent.Install(rt);
         return rt;
     }
 
@@ -42,7 +42,7 @@ internal static class GameHost
     {
         GameContent.Start(rt);
         rt.LoadSceneNow(scene);
-        if (o.Autoplay) Content.Autoplay.ErrandBot.Attach(rt);
+        if (o.Autoplay) Content.Autoplay.Bot.Attach(rt, o.AutoplayMode);
     }
 
     private static int RunHeadless(HostOptions o)

@@ -15,6 +15,7 @@ internal sealed class HostOptions
     public int Height = 720;
     public bool FullScreen;
     public bool Autoplay;
+    public Content.Autoplay.AutoplayMode AutoplayMode;
     public bool Help;
     public bool SaveInfo;
 
@@ -33,6 +34,7 @@ internal sealed class HostOptions
           --window WxH        window size (default 1280x720)
           --fullscreen        start in full screen
           --autoplay          let a bot play the levels through the player's own controls
+          --autoplay=lose     the same bot, losing each level
           --save-info         print the save file's path and contents, then exit
                               (exit code 3 if the file is damaged)
           --help              show this text
@@ -55,7 +57,8 @@ internal sealed class HostOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.FullScreen = true; break;
-                case "--autoplay": o.Autoplay = true; break;
+                case "--autoplay" or "--autoplay=win": o.Autoplay = true; break;
+                case "--autoplay=lose": o.Autoplay = true; o.AutoplayMode = Content.Autoplay.AutoplayMode.Lose; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--save-info": o.SaveInfo = true; break;
                 case "--frames":

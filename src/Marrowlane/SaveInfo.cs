@@ -10,7 +10,7 @@ internal static class SaveInfo
 
     public static int Print(HostOptions o, TextWriter output)
     {
-        var path = SaveLoadData.PathIn(DataFolder.Resolve(o.DataDir));
+        var path = SaveLoadData.PathIn(DataFolder.Resolve(o.DataDir, Content.GameContent.ProductName));
         output.WriteLine($"Save file: {path}");
         if (!File.Exists(path))
         {

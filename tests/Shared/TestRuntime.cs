@@ -3,19 +3,37 @@ using Marrowlane.Engine;
 
 namespace Marrowlane.Testing;
 
-/// <summary>Builds runtimes for tests: hook exceptions rethrown, quiet log; files in memory unless a folder is given.</summary>
+/// <summary>Builds runtimes for tests: hook exceptions rethrown, quiet log; files in memory unless a folder is given; the test controls bound.</summary>
 internal static class TestRuntime
 {
     public const float Dt = 1f / 60f;
 
-    public static Runtime Create(string? dataDir = null, int seed = 1) => new(new RuntimeOptions
+    public static Runtime Create(string? dataDir = null, int seed = 1)
     {
-        DataDir = dataDir,
-        InMemoryFiles = dataDir == null,
-        RethrowHookExceptions = true,
-        LogToConsole = false,
-        Seed = seed,
-    });
+        var rt = new Runtime(new RuntimeOptions
+        {
+            DataDir = dataDir,
+            InMemoryFiles = dataDir == null,
+            RethrowHookExceptions = true,
+            LogToConsole = false,
+            Seed = seed,
+        });
+        BindTestControls(rt.Input.Map);
+        return rt;
+    }
+
+    /// <summary>A small set of controls in the shape games use: smoothed WASD and stick movement, drag look, a few buttons.</summary>
+    public static void BindTestControls(InputMap map)
+    {
+        map.AddAxis("Horizontal", smoothKeys: true, clamp: true, InputBinding.Composite(Key.A, Key.D), InputBinding.Composite(Key.Left, Key.Right), InputBinding.Of(GamepadAxis.LeftX));
+        map.AddAxis("Vertical", smoothKeys: true, clamp: true, InputBinding.Composite(Key.S, Key.W), InputBinding.Composite(Key.Down, Key.Up), InputBinding.Of(GamepadAxis.LeftY));
+        map.AddAxis("Mouse X", smoothKeys: false, clamp: false, InputBinding.Of(InputControl.PointerDragX), InputBinding.Of(GamepadAxis.RightX, 2f));
+        map.AddAxis("Mouse Y", smoothKeys: false, clamp: false, InputBinding.Of(InputControl.PointerDragY), InputBinding.Of(GamepadAxis.RightY, 2f));
+        map.AddButton("Jump", InputBinding.Of(Key.Space), InputBinding.Of(GamepadButton.South));
+        map.AddButton("Attack", InputBinding.Of(Key.C), InputBinding.Of(GamepadButton.West));
+        map.AddButton("Sprint", InputBinding.Of(Key.LeftShift));
+        map.AddButton("Pause", InputBinding.Of(Key.Escape), InputBinding.Of(GamepadButton.Start));
+    }
 
     public static void Frames(this Runtime rt, int n, float dt = Dt) => rt.StepFrames(n, dt);
 

@@ -66,11 +66,11 @@ public static class Cast
     /// <summary>Sets a face's expression: weights for shapes 2 to 7 (the eyelids are left to blinking).</summary>
     public static void Expression(CharacterRig rig, float talk = 0, float angry = 0, float smile = 0, float focused = 0, float amazed = 0, float blush = 0)
     {
-        rig.SetFace(FaceRig.MouthOpen, talk);
-        rig.SetFace(FaceRig.Angry, angry);
-        rig.SetFace(FaceRig.Smile, smile);
-        rig.SetFace(FaceRig.Focused, focused);
-        rig.SetFace(FaceRig.Amazed, amazed);
-        rig.SetFace(FaceRig.Blush, blush);
+        rig.SetFace(FaceShape.MouthOpen, talk);
+        rig.SetFace(FaceShape.Angry, angry);
+        rig.SetFace(FaceShape.Smile, smile);
+        rig.SetFace(FaceShape.Focused, focused);
+        rig.SetFace(FaceShape.Amazed, amazed);
+        rig.SetFace(FaceShape.Blush, blush);
     }
 }

@@ -20,8 +20,8 @@ public sealed record CharacterLook(
 /// <summary>
 /// Builds humanoid characters from primitive-based meshes on a bone hierarchy:
 /// <code>
-/// Name            Animator, CharacterRig
-///   Model         the visible model (lean and cutscene target)
+/// Name            Animator (the controller that plays the character)
+///   Model         the visible model with its CharacterRig (lean and cutscene target)
 ///     Hips ...    bones named after HumanBone, each with its body or outfit piece
 ///       Head: Face (blend shapes, FaceRig), Eyes, Face Lines, Hairs/[style i]
 ///       Chest: Outfits/[outfit i] (its pieces on the other bones follow it)
@@ -32,7 +32,7 @@ public static class CharacterBuilder
 {
     public const float Rim = 0.32f;
 
-    public static CharacterRig Build(CharacterLook look, Vector3 position, float yawDegrees = 0f, AnimatorController? controller = null, Transform? parent = null)
+    public static BuiltCharacter Build(CharacterLook look, Vector3 position, float yawDegrees = 0f, AnimatorController? controller = null, Transform? parent = null)
     {
         var root = parent != null ? new SceneObject(look.Name, parent) : new SceneObject(look.Name);
         root.Transform.LocalPosition = position;
@@ -61,7 +61,7 @@ public static class CharacterBuilder
         });
         var eyes = new SceneObject("Eyes", head).AddComponent<SkinnedMeshRenderer>(r => r.Material = Lit("Eyes", look.EyeColor, 0.6f));
         var lines = new SceneObject("Face Lines", head).AddComponent<MeshRenderer>(r => r.Material = new Material("Face Lines", MaterialKind.Unlit));
-        var rig = faceObj.AddComponent<FaceRig>(f =>
+        faceObj.AddComponent<FaceRig>(f =>
         {
             f.Face = face;
             f.Eyes = eyes;
@@ -88,17 +88,15 @@ public static class CharacterBuilder
 
         var props = Props.Build(bones, sk, skinMat);
         var animator = root.AddComponent<Animator>(a => a.Controller = controller);
-        return root.AddComponent<CharacterRig>(c =>
+        var rig = model.SceneObject.AddComponent<CharacterRig>(c =>
         {
-            c.Animator = animator;
-            c.Model = model;
             c.Hairs = hairs;
             c.Outfits = outfits;
             c.Eyes = eyes;
             c.Face = face;
-            c.FaceRig = rig;
             c.Props = props;
         });
+        return new BuiltCharacter(root, animator, rig);
     }
 
     private static void BuildOutfit(Transform parent, Outfit o, int index, Transform[] bones, BodyShape shape, Color skin, Material mat, bool worn)

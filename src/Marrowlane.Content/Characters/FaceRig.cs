@@ -5,14 +5,13 @@ namespace Marrowlane.Content.Characters;
 
 /// <summary>
 /// Shapes a character's face from the blend-shape weights on <see cref="Face"/> each frame after animation:
-/// 0 and 1 close the left and right eyelids, 2 opens the mouth, 3 angry, 4 smile, 5 focused, 6 amazed, 7 blush.
+/// the indices of <see cref="FaceShape"/> (0 and 1 the eyelids, 2 the mouth, 3 angry, 4 smile, 5 focused, 6 amazed, 7 blush).
 /// The eyes and the face's lines are small meshes drawn on the head's ellipsoid; this component rewrites their
 /// vertices whenever a weight changes (each character owns its own copies).
 /// </summary>
 public sealed class FaceRig : Behaviour
 {
-    public const int BlinkLeft = 0, BlinkRight = 1, MouthOpen = 2, Angry = 3, Smile = 4, Focused = 5, Amazed = 6, Blush = 7;
-
+    /// <summary>The mesh's blend shapes, in <see cref="FaceShape"/> order.</summary>
     public static readonly string[] ShapeNames = { "Blink_L", "Blink_R", "Mouth_Open", "Angry", "Smile", "Focused", "Amazed", "Blush" };
 
     /// <summary>The face mesh whose blend-shape weights drive this rig.</summary>
@@ -32,7 +31,7 @@ public sealed class FaceRig : Behaviour
 
     [NonSerialized] private Mesh? _eyeMesh;
     [NonSerialized] private Mesh? _lineMesh;
-    [NonSerialized] private readonly float[] _last = new float[8];
+    [NonSerialized] private readonly float[] _last = new float[FaceShape.Count];
     [NonSerialized] private bool _built;
     [NonSerialized] private FaceWriter? _eyeWriter;
     [NonSerialized] private FaceWriter? _lineWriter;
@@ -46,13 +45,13 @@ public sealed class FaceRig : Behaviour
     {
         if (Face == null) return;
         bool changed = force || !_built || (Eyes != null && Eyes.Mesh != _eyeMesh) || (Lines != null && Lines.Mesh != _lineMesh);
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < FaceShape.Count; i++)
         {
             float w = Face.GetBlendShapeWeight(i);
             if (MathF.Abs(w - _last[i]) > 0.05f) changed = true;
         }
         if (!changed) return;
-        for (int i = 0; i < 8; i++) _last[i] = Face.GetBlendShapeWeight(i);
+        for (int i = 0; i < FaceShape.Count; i++) _last[i] = Face.GetBlendShapeWeight(i);
         var p = FaceParams.From(_last);
         if (!_built || Eyes?.Mesh != _eyeMesh || Lines?.Mesh != _lineMesh)
         {
@@ -249,17 +248,17 @@ public sealed class FaceRig : Behaviour
         public static FaceParams From(float[] w)
         {
             float W(int i) => MathX.Clamp01(w[i] / 100f);
-            float angry = W(FaceRig.Angry), smile = W(FaceRig.Smile), focused = W(FaceRig.Focused), amazed = W(FaceRig.Amazed), blush = W(FaceRig.Blush);
+            float angry = W(FaceShape.Angry), smile = W(FaceShape.Smile), focused = W(FaceShape.Focused), amazed = W(FaceShape.Amazed), blush = W(FaceShape.Blush);
             float squint = MathX.Clamp01(0.25f * angry + 0.35f * focused + 0.2f * smile - 0.3f * amazed);
             return new FaceParams
             {
-                CloseLeft = MathX.Clamp01(W(BlinkLeft) + squint * (1 - W(BlinkLeft))),
-                CloseRight = MathX.Clamp01(W(BlinkRight) + squint * (1 - W(BlinkRight))),
+                CloseLeft = MathX.Clamp01(W(FaceShape.BlinkLeft) + squint * (1 - W(FaceShape.BlinkLeft))),
+                CloseRight = MathX.Clamp01(W(FaceShape.BlinkRight) + squint * (1 - W(FaceShape.BlinkRight))),
                 EyeScale = 1f + 0.16f * amazed - 0.04f * angry,
                 BrowRaise = 0.014f * amazed + 0.004f * blush - 0.005f * focused - 0.003f * angry,
                 BrowAngry = angry,
                 BrowWorry = MathX.Clamp01(0.8f * blush),
-                MouthOpen = MathX.Clamp01(MathF.Max(W(FaceRig.MouthOpen), 0.6f * amazed) + 0.15f * smile * (1 - angry)),
+                MouthOpen = MathX.Clamp01(MathF.Max(W(FaceShape.MouthOpen), 0.6f * amazed) + 0.15f * smile * (1 - angry)),
                 MouthSmile = Math.Clamp(smile - 0.9f * angry - 0.25f * blush, -1f, 1f),
                 MouthWidth = 1f + 0.35f * smile - 0.4f * amazed - 0.2f * focused,
                 MouthRound = amazed,

@@ -28,8 +28,8 @@ public sealed class IdleBlink : Behaviour
         _t += dt;
         float k = _t / Duration;
         float w = k < 0.5f ? k * 2f : 2f - k * 2f;
-        Face.SetBlendShapeWeight(FaceRig.BlinkLeft, MathX.Clamp01(w) * 100f);
-        Face.SetBlendShapeWeight(FaceRig.BlinkRight, MathX.Clamp01(w) * 100f);
+        Face.SetBlendShapeWeight(FaceShape.BlinkLeft, MathX.Clamp01(w) * 100f);
+        Face.SetBlendShapeWeight(FaceShape.BlinkRight, MathX.Clamp01(w) * 100f);
         if (k >= 1f)
         {
             _t = -1f;

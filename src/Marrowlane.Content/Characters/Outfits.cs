@@ -72,8 +72,6 @@ public static class Palette
 /// <summary>The player's wardrobe, in the order of the customisation list and the save record; outfit 11 is the swimsuit.</summary>
 public static class PlayerOutfits
 {
-    public const int Swimsuit = 11;
-
     public static readonly Outfit[] All =
     {
         new("School Uniform", Palette.White, SleeveKind.Short, NeckKind.Ribbon, Palette.Red, Jacket: null, LowerKind.Skirt, Palette.Plaid,

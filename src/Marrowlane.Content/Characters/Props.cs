@@ -6,8 +6,6 @@ namespace Marrowlane.Content.Characters;
 /// <summary>The props every character carries (hidden until a scene shows them), by the indices game code uses.</summary>
 internal static class Props
 {
-    public const int Count = 9;
-
     private static readonly Dictionary<string, Mesh> Cache = new(StringComparer.Ordinal);
 
     private static Mesh Cached(string key, Func<MeshKit> make)
@@ -25,7 +23,7 @@ internal static class Props
     /// <summary>Builds the props under the character's bones; all start hidden.</summary>
     public static SceneObject[] Build(Transform[] bones, Skeleton sk, Material skinMaterial)
     {
-        var props = new SceneObject[Count];
+        var props = new SceneObject[PropIndex.Count];
         var rh = bones[(int)HumanBone.RightHand];
         var lh = bones[(int)HumanBone.LeftHand];
         var head = bones[(int)HumanBone.Head];
@@ -34,24 +32,25 @@ internal static class Props
         float hs = sk.Shape.HeadSize;
 
         // The ball sits against the palm, so two hands brought together hold it between them.
-        props[CharacterRig.Basketball] = Prop("Basketball", rh, new Vector3(-0.125f, -0.07f, 0.02f), BasketballMesh, skinMaterial);
-        props[CharacterRig.Book] = Prop("Book", lh, new Vector3(-0.03f, -0.09f, 0.05f), Cached("Book", () => new MeshKit()
+        props[PropIndex.Basketball] = Prop("Basketball", rh, new Vector3(-0.125f, -0.07f, 0.02f), BasketballMesh, skinMaterial);
+        props[PropIndex.Book] = Prop("Book", lh, new Vector3(-0.03f, -0.09f, 0.05f), Cached("Book", () => new MeshKit()
             .Box(Vector3.Zero, new Vector3(0.035f, 0.22f, 0.16f), Palette.Blue)
             .Box(new Vector3(0.001f, 0, 0.004f), new Vector3(0.03f, 0.21f, 0.155f), Palette.Cream)), skinMaterial);
-        props[CharacterRig.Phone] = Prop("Phone", rh, new Vector3(0.012f, -0.075f, 0.03f), Cached("Phone", () => new MeshKit()
+        props[PropIndex.Phone] = Prop("Phone", rh, new Vector3(0.012f, -0.075f, 0.03f), Cached("Phone", () => new MeshKit()
             .Box(Vector3.Zero, new Vector3(0.012f, 0.13f, 0.065f), Palette.Black)
             .Box(new Vector3(0.007f, 0.004f, 0), new Vector3(0.002f, 0.11f, 0.056f), Palette.Sky)), skinMaterial);
-        props[CharacterRig.QuizChalk] = Prop("Chalk", rh, new Vector3(0.0f, -0.1f, 0.04f), Cached("Chalk", () => new MeshKit()
+        props[PropIndex.QuizChalk] = Prop("Chalk", rh, new Vector3(0.0f, -0.1f, 0.04f), Cached("Chalk", () => new MeshKit()
             .Tube(new Vector3(0, 0, -0.03f), new Vector3(0, 0, 0.04f), 0.008f, 0.008f, Palette.White, 6)), skinMaterial);
 
-        // A point in front of the face, looking back at it, for close-up shots during the quiz.
+        // A camera in front of the face, looking back at it, for close-ups during the quiz: it goes live when shown.
         var cam = new SceneObject("Face Camera", head);
         cam.Transform.LocalPosition = hc + new Vector3(0.1f, 0.05f, 0.95f);
         cam.Transform.LocalRotation = MathX.LookRotation(hc - cam.Transform.LocalPosition);
         cam.SetActive(false);
-        props[CharacterRig.FaceCamera] = cam;
+        cam.AddComponent<VirtualCamera>(v => { v.Priority = 20; v.FieldOfView = 40f; });
+        props[PropIndex.FaceCamera] = cam;
 
-        props[CharacterRig.PomPoms] = Prop("Pom-pom", rh, new Vector3(0, -0.09f, 0.02f), Cached("PomPom", () =>
+        props[PropIndex.PomPoms] = Prop("Pom-pom", rh, new Vector3(0, -0.09f, 0.02f), Cached("PomPom", () =>
         {
             var k = new MeshKit();
             for (int i = 0; i < 7; i++)
@@ -62,16 +61,16 @@ internal static class Props
             return k;
         }), skinMaterial);
 
-        props[CharacterRig.Headband] = Prop("Headband", head, Vector3.Zero, Cached($"Headband{hs}", () => new MeshKit()
+        props[PropIndex.Headband] = Prop("Headband", head, Vector3.Zero, Cached($"Headband{hs}", () => new MeshKit()
             .Tube(hc + new Vector3(0, 0.035f, -0.005f) * hs, hc + new Vector3(0, 0.085f, -0.015f) * hs, hr.X * 1.04f, hr.X * 0.99f, Palette.Red, 16, false, false, 0.95f)
             .Box(hc + new Vector3(0, 0.05f, -hr.Z - 0.01f), new Vector3(0.03f, 0.03f, 0.02f), Palette.Red)
             .Box(hc + new Vector3(0.02f, -0.02f, -hr.Z - 0.02f), new Vector3(0.025f, 0.11f, 0.008f), Palette.Red, MathX.Euler(15, 0, 18))), skinMaterial);
 
-        props[CharacterRig.SwimCap] = Prop("Swim Cap", head, Vector3.Zero, Cached($"SwimCap{hs}", () => new MeshKit()
+        props[PropIndex.SwimCap] = Prop("Swim Cap", head, Vector3.Zero, Cached($"SwimCap{hs}", () => new MeshKit()
             .Shell(hc + new Vector3(0, 0.01f, -0.005f) * hs, hr + new Vector3(0.02f), Palette.Hex("E8E9EE"), th => MathF.PI * 0.45f, 6, 16,
                 u => u.Y > 0.93f ? Palette.Blue : Palette.Hex("E8E9EE"))), skinMaterial);
 
-        props[CharacterRig.Goggles] = Prop("Goggles", head, Vector3.Zero, Cached($"Goggles{hs}", () =>
+        props[PropIndex.Goggles] = Prop("Goggles", head, Vector3.Zero, Cached($"Goggles{hs}", () =>
         {
             var k = new MeshKit();
             k.Tube(hc + new Vector3(0, 0.045f, 0) * hs, hc + new Vector3(0, 0.065f, 0) * hs, hr.X * 1.045f, hr.X * 1.04f, Palette.Charcoal, 16, false, false, 0.96f);

@@ -38,11 +38,11 @@ public static class CharacterLineup
         {
             new(Cast.Player(hair: 0, outfit: 0), "Wave", Smile: 100),
             new(Cast.Player(hair: 3, outfit: 6, hairColor: Palette.Hex("D9B380")), "Walk", Smile: 40, Blush: 30),
-            new(Cast.Player(hair: 1, outfit: 1, hairColor: Palette.Hex("1C1C1C")), "Shoot", r => r.ShowProp(CharacterRig.Basketball, true), Focused: 100, Rest: "HoldBall"),
+            new(Cast.Player(hair: 1, outfit: 1, hairColor: Palette.Hex("1C1C1C")), "Shoot", r => r.ShowProp(PropIndex.Basketball, true), Focused: 100, Rest: "HoldBall"),
             new(Cast.Player(hair: 2, outfit: 3, hairColor: Palette.Hex("6B4226"), eyeColor: Palette.Hex("3E7F4E")), "Happy", Smile: 100, Talk: 60),
-            new(Cast.Player(hair: 4, outfit: 10, hairColor: Palette.Hex("8E3B22")), "RoundKick", r => r.ShowProp(CharacterRig.Headband, true), Angry: 80, Focused: 50, Rest: "FightIdle"),
+            new(Cast.Player(hair: 4, outfit: 10, hairColor: Palette.Hex("8E3B22")), "RoundKick", r => r.ShowProp(PropIndex.Headband, true), Angry: 80, Focused: 50, Rest: "FightIdle"),
             new(Cast.Player(hair: 5, outfit: 8, hairColor: Palette.Hex("5B2A4A"), eyeColor: Palette.Hex("7A4FB0")), "Dance_2", Smile: 90),
-            new(Cast.Player(hair: 0, outfit: 11, hairColor: Palette.Hex("2A1B12")), "Cheer_0", r => { r.ShowProp(CharacterRig.SwimCap, true); r.ShowProp(CharacterRig.Goggles, true); r.WearHair(4); }, Amazed: 70, Smile: 60),
+            new(Cast.Player(hair: 0, outfit: 11, hairColor: Palette.Hex("2A1B12")), "Cheer_0", r => { r.ShowProp(PropIndex.SwimCap, true); r.ShowProp(PropIndex.Goggles, true); r.WearHair(4); }, Amazed: 70, Smile: 60),
         };
         var back = new Slot[]
         {
@@ -78,12 +78,13 @@ public static class CharacterLineup
     private static void Place(Slot s, Vector3 at, float yaw)
     {
         yaw = s.Yaw ?? yaw;
-        var rig = CharacterBuilder.Build(s.Look, at, yaw, Controllers.Showcase(s.Clip, s.Rest));
+        var built = CharacterBuilder.Build(s.Look, at, yaw, Controllers.Showcase(s.Clip, s.Rest));
         // Steps and lunges play in place.
-        rig.Animator!.ApplyRootMotion = false;
+        built.Animator.ApplyRootMotion = false;
+        var rig = built.Rig;
         s.Dress?.Invoke(rig);
         Cast.Expression(rig, s.Talk, s.Angry, s.Smile, s.Focused, s.Amazed, s.Blush);
-        rig.SceneObject.AddComponent<IdleBlink>(b => b.Face = rig.Face);
+        built.Root.AddComponent<IdleBlink>(b => b.Face = rig.Face);
         // The teacher writes with her back half to the hall, the board in front of her.
         if (s.Clip == "Write") Chalkboard(at + Vector3.Transform(new Vector3(0.12f, 0, 0.62f), MathX.Euler(0, yaw, 0)), yaw);
     }

@@ -189,7 +189,7 @@ public static class EffectsStage
         player.SetBinding(glow, orbRenderer);
         player.SetBinding(fader, fadeImage);
         player.SetBinding(captions, caption);
-        if (classmate.Animator != null) player.SetBinding("Player", classmate.Animator);
+        player.SetBinding("Player", classmate.Animator);
 
         director.AddComponent<StageDirector>(d =>
         {

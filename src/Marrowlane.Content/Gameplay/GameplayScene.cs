@@ -114,7 +114,7 @@ public static class GameplayScene
         root.AddComponent<CapsuleCollider>(c => { c.Radius = 0.3f; c.Height = 1.5f; c.Center = new Vector3(0, 0.9f, 0); c.Material = new PhysicsMaterial { Friction = 0f }; });
         root.AddComponent<Oro.CharacterController>(c =>
         {
-            c.m_Character = model.ModelAnimator;
+            c.m_Character = model.Rig.Animator;
             c.UseRootMotion = true;
             c.m_JumpPower = 6.2f;
             c.m_GravityMultiplier = 2f;
@@ -132,8 +132,8 @@ public static class GameplayScene
         root.AddComponent<SprintInput>();
         root.AddComponent<HumanoidBehavior>(h => h.CharacterName = Lang.T("Me", "我"));
         // Where a ceiling keeps the camera from rising, she fades out rather than fill the view from inside.
-        root.AddComponent<NearCameraFade>(f => { f.Body = model.RootAnimator; f.Model = model.ModelAnimator.Transform; });
-        return model.RootAnimator;
+        root.AddComponent<NearCameraFade>(f => { f.Body = model.Animator; f.Model = model.Model; });
+        return model.Animator;
     }
 
     /// <summary>The player's ground-probe asset: the centre and four points round the capsule's footprint, the front one furthest out so steps are met early.</summary>
@@ -149,29 +149,4 @@ public static class GameplayScene
             new Vector3(-0.22f, 0, 0),
         },
     };
-}
-
-/// <summary>Sprint while Shift is held, or while the on-screen sprint toggle is on.</summary>
-public sealed class SprintInput : Behaviour
-{
-    /// <summary>Set by the sprint toggle button.</summary>
-    public bool Toggle;
-
-    /// <summary>The toggle's face, lit while the toggle is on.</summary>
-    public Image? Indicator;
-
-    [NonSerialized] private ControllerInputManager? _input;
-
-    public void ToggleSprint()
-    {
-        Toggle = !Toggle;
-        if (Indicator != null) Indicator.Color = Toggle ? UiPalette.Coral : UiPalette.Night.WithAlpha(0.75f);
-    }
-
-    protected override void Start() => _input = GetComponent<ControllerInputManager>();
-
-    protected override void Update()
-    {
-        if (_input != null) _input.Sprint = Toggle || Input.GetButton("Sprint");
-    }
 }

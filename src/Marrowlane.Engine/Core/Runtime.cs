@@ -5,8 +5,11 @@ namespace Marrowlane.Engine;
 /// <summary>Settings a runtime starts with; the host fills them from its command line.</summary>
 public sealed class RuntimeOptions
 {
-    /// <summary>The persistent data folder; null resolves through <c>DataFolder.Resolve</c>.</summary>
+    /// <summary>The persistent data folder; null resolves through <c>DataFolder.Resolve</c> with <see cref="ProductName"/>.</summary>
     public string? DataDir { get; set; }
+
+    /// <summary>The game's name, naming its data folder when <see cref="DataDir"/> is not given (the host takes it from content).</summary>
+    public string? ProductName { get; set; }
 
     public int? Seed { get; set; }
 
@@ -45,7 +48,8 @@ public sealed partial class Runtime : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Catalog = new SceneCatalog();
-        DataPath = Options.InMemoryFiles ? "" : (Options.DataDir ?? DataFolder.Resolve(null));
+        DataPath = Options.InMemoryFiles ? "" : (Options.DataDir ?? DataFolder.Resolve(null, Options.ProductName
+            ?? throw new ArgumentException("A runtime that keeps files needs a DataDir or a ProductName to name its folder.", nameof(options))));
         LogSink = new LogSink(this);
         Prefs = new PrefsStore(this);
         Random = new RandomSource(Options.Seed ?? Environment.TickCount);
@@ -76,6 +80,9 @@ public sealed partial class Runtime : IDisposable
     public SceneCatalog Catalog { get; }
 
     public PrefsStore Prefs { get; }
+
+    /// <summary>The UI colours <see cref="UiPalette"/> reads; content sets its own before building its panels.</summary>
+    public UiTheme UiTheme { get; set; } = UiTheme.Plain;
 
     public RandomSource Random { get; }
 

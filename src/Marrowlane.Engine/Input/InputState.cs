@@ -2,51 +2,33 @@ using System.Numerics;
 
 namespace Marrowlane.Engine;
 
-/// <summary>Keys the game reads; the host maps its keyboard onto these.</summary>
-public enum Key
-{
-    None = 0,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
-    Space, Enter, Escape, Tab, Backspace, Delete,
-    Left, Right, Up, Down,
-    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
-    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-    GamepadSouth, GamepadEast, GamepadWest, GamepadNorth, GamepadStart, GamepadSelect,
-}
-
-public enum TouchPhase
-{
-    Began,
-    Moved,
-    Stationary,
-    Ended,
-    Canceled,
-}
-
-/// <summary>One finger on the screen; positions in screen pixels, origin bottom-left, y up.</summary>
-public struct Touch
-{
-    public int FingerId;
-    public Vector2 Position;
-    public Vector2 DeltaPosition;
-    public TouchPhase Phase;
-    public int TapCount;
-}
-
 /// <summary>
-/// Input of one runtime. The host writes raw state before each frame; game code reads it through
-/// <see cref="Input"/>. Screen positions are in pixels with the origin at the bottom-left, y up.
+/// Input of one runtime. The host writes raw device state before each frame (keys, mouse, gamepad, touches);
+/// game code reads named buttons and axes through <see cref="Input"/>, as the <see cref="Map"/> binds them, plus
+/// the virtual values on-screen controls, bots and tests set. Screen positions are in pixels with the origin at the
+/// bottom-left, y up.
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.GamepadSelect + 1;
+    private const int KeyCount = (int)Key.F12 + 1;
+    private const int MouseButtons = 3;
+    private const int PadButtons = (int)GamepadButton.RightStick + 1;
+    private const int PadAxes = (int)GamepadAxis.RightTrigger + 1;
+
+    /// <summary>How far a gamepad axis must go for a button bound to it to count as held.</summary>
+    private const float AxisPressPoint = 0.5f;
+
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];
-    private readonly bool[] _mouseHeld = new bool[3];
-    private readonly bool[] _mouseDown = new bool[3];
-    private readonly bool[] _mouseUp = new bool[3];
+    private readonly bool[] _mouseHeld = new bool[MouseButtons];
+    private readonly bool[] _mouseDown = new bool[MouseButtons];
+    private readonly bool[] _mouseUp = new bool[MouseButtons];
+    private readonly bool[] _padHeld = new bool[PadButtons];
+    private readonly bool[] _padDown = new bool[PadButtons];
+    private readonly bool[] _padUp = new bool[PadButtons];
+    private readonly float[] _padAxes = new float[PadAxes];
+    private readonly float[] _padAxesLastFrame = new float[PadAxes];
     private Vector2 _mousePos;
     private Vector2 _mouseDelta;
     private Vector2 _pendingMouseDelta;
@@ -54,8 +36,7 @@ public sealed class InputState
     private readonly List<Touch> _hostTouches = new();
     private readonly Dictionary<string, float> _virtualAxes = new();
     private readonly Dictionary<string, VirtualButton> _virtualButtons = new();
-    private readonly Dictionary<string, float> _smoothed = new();
-    private Vector2 _leftStick, _rightStick;
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private bool _mouseTouchActive;
     private Vector2 _mouseTouchLast;
     private readonly List<char> _chars = new();
@@ -65,27 +46,33 @@ public sealed class InputState
         public bool Held, Down, Up;
     }
 
+    /// <summary>
+    /// Something that plays through the controls (a bot, a replay): called at the start of every frame, after
+    /// the host's devices are read and before anything reads the input, so what it presses counts this frame.
+    /// </summary>
+    public IInputDriver? Driver { get; set; }
+
+    /// <summary>The driver moves and presses the pointer; the host then leaves the mouse alone.</summary>
+    public bool PointerDriven => Driver is { DrivesPointer: true };
+
+    /// <summary>The named buttons and axes game code reads; content fills it at start.</summary>
+    public InputMap Map { get; } = new();
+
     /// <summary>Makes the mouse act as one finger when the host reports no real touches (desktop).</summary>
     public bool MouseAsTouch { get; set; } = true;
 
     /// <summary>Set by the UI dispatcher while the current press began on a widget; camera drags then ignore it.</summary>
     public bool PointerCapturedByUi { get; set; }
 
-    /// <summary>Multiplier for mouse drags feeding "Mouse X"/"Mouse Y" (per pixel).</summary>
+    /// <summary>Multiplier for pointer drags feeding drag-bound axes (per pixel).</summary>
     public float DragSensitivity { get; set; } = 0.1f;
 
-    /// <summary>How fast digital axes move towards their target, in units per second.</summary>
+    /// <summary>How fast the keys of a smoothed axis move it towards their target, in units per second.</summary>
     public float AxisSensitivity { get; set; } = 3f;
 
     // Host side.
 
-    public void SetKey(Key key, bool held)
-    {
-        int k = (int)key;
-        if (_held[k] == held) return;
-        _held[k] = held;
-        if (held) _down[k] = true; else _up[k] = true;
-    }
+    public void SetKey(Key key, bool held) => Set(_held, _down, _up, (int)key, held);
 
     /// <summary>A press and release within one frame (a queued key event); reads as down and up this frame.</summary>
     public void TapKey(Key key)
@@ -97,9 +84,18 @@ public sealed class InputState
 
     public void SetMouseButton(int button, bool held)
     {
-        if ((uint)button >= 3 || _mouseHeld[button] == held) return;
-        _mouseHeld[button] = held;
-        if (held) _mouseDown[button] = true; else _mouseUp[button] = true;
+        if ((uint)button < MouseButtons) Set(_mouseHeld, _mouseDown, _mouseUp, button, held);
+    }
+
+    public void SetGamepadButton(GamepadButton button, bool held)
+    {
+        if ((uint)button < PadButtons) Set(_padHeld, _padDown, _padUp, (int)button, held);
+    }
+
+    /// <summary>A gamepad axis value: sticks -1..1 with Y up, triggers 0..1; the host leaves out stick drift.</summary>
+    public void SetGamepadAxis(GamepadAxis axis, float value)
+    {
+        if ((uint)axis < PadAxes) _padAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
     }
 
     /// <summary>Moves the pointer to a screen position (bottom-left origin); the change adds to this frame's delta.</summary>
@@ -111,12 +107,6 @@ public sealed class InputState
 
     public void SetScroll(float delta) => ScrollDelta += delta;
 
-    public void SetSticks(Vector2 left, Vector2 right)
-    {
-        _leftStick = left;
-        _rightStick = right;
-    }
-
     /// <summary>Real touches for this frame, replacing the last frame's (a touch-screen host).</summary>
     public void SetTouches(IEnumerable<Touch> touches)
     {
@@ -126,11 +116,19 @@ public sealed class InputState
 
     public void AddTypedChar(char c) => _chars.Add(c);
 
-    // Virtual controls (on-screen joystick and buttons).
+    private static void Set(bool[] held, bool[] down, bool[] up, int i, bool value)
+    {
+        if (held[i] == value) return;
+        held[i] = value;
+        if (value) down[i] = true; else up[i] = true;
+    }
 
-    /// <summary>An axis value a widget holds until it sets another (the joystick).</summary>
+    // Virtual controls (on-screen joystick and buttons, the autoplay bot, tests).
+
+    /// <summary>An axis value added to the named axis until another is set (the joystick); works whether or not the map has the axis.</summary>
     public void SetVirtualAxis(string name, float value) => _virtualAxes[name] = value;
 
+    /// <summary>Holds or releases a virtual button; the named button reads it whether or not the map has it.</summary>
     public void SetVirtualButton(string name, bool held)
     {
         if (!_virtualButtons.TryGetValue(name, out var b)) _virtualButtons[name] = b = new VirtualButton();
@@ -143,6 +141,7 @@ public sealed class InputState
 
     internal void BeginFrame(float unscaledDt)
     {
+        Driver?.Drive(this, unscaledDt);
         _mouseDelta = _pendingMouseDelta;
         _pendingMouseDelta = Vector2.Zero;
         BuildTouches();
@@ -155,6 +154,9 @@ public sealed class InputState
         Array.Clear(_up);
         Array.Clear(_mouseDown);
         Array.Clear(_mouseUp);
+        Array.Clear(_padDown);
+        Array.Clear(_padUp);
+        Array.Copy(_padAxes, _padAxesLastFrame, PadAxes);
         foreach (var b in _virtualButtons.Values) { b.Down = false; b.Up = false; }
         ScrollDelta = 0;
         _chars.Clear();
@@ -186,29 +188,22 @@ public sealed class InputState
         _mouseTouchLast = _mousePos;
     }
 
-    private float DigitalAxis(string name) => name switch
-    {
-        "Horizontal" => (_held[(int)Key.D] || _held[(int)Key.Right] ? 1 : 0) - (_held[(int)Key.A] || _held[(int)Key.Left] ? 1 : 0),
-        "Vertical" => (_held[(int)Key.W] || _held[(int)Key.Up] ? 1 : 0) - (_held[(int)Key.S] || _held[(int)Key.Down] ? 1 : 0),
-        _ => 0,
-    };
-
-    private static readonly string[] SmoothedAxes = { "Horizontal", "Vertical" };
-
     private void UpdateSmoothing(float dt)
     {
-        foreach (var name in SmoothedAxes)
+        var actions = Map.Actions;
+        for (int i = 0; i < actions.Count; i++)
         {
-            float target = DigitalAxis(name);
-            _smoothed.TryGetValue(name, out var v);
+            var a = actions[i];
+            if (a.Kind != InputActionKind.Axis || !a.SmoothKeys) continue;
+            float target = Digital(a);
+            float v = a.SmoothedDigital;
             // Reversing direction snaps through zero, as players expect from a keyboard.
             if (target != 0 && MathF.Sign(target) != MathF.Sign(v) && v != 0) v = 0;
-            v = MathX.MoveTowards(v, target, AxisSensitivity * dt);
-            _smoothed[name] = v;
+            a.SmoothedDigital = MathX.MoveTowards(v, target, AxisSensitivity * dt);
         }
     }
 
-    // Game side.
+    // Device state, for game code that needs a particular key (text entry, developer keys).
 
     public bool GetKey(Key key) => _held[(int)key];
 
@@ -216,20 +211,41 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => _up[(int)key];
 
+    public bool GetGamepadButton(GamepadButton b) => (uint)b < PadButtons && _padHeld[(int)b];
+
+    public float GetGamepadAxis(GamepadAxis a) => (uint)a < PadAxes ? _padAxes[(int)a] : 0f;
+
+    /// <summary>Any key, mouse button or gamepad button went down this frame.</summary>
     public bool AnyKeyDown
     {
         get
         {
             for (int i = 0; i < KeyCount; i++) if (_down[i]) return true;
+            for (int i = 0; i < PadButtons; i++) if (_padDown[i]) return true;
             return _mouseDown[0] || _mouseDown[1] || _mouseDown[2];
         }
     }
 
-    public bool GetMouseButton(int b) => (uint)b < 3 && _mouseHeld[b];
+    /// <summary>
+    /// The first control that went down this frame (a key, mouse or gamepad button, or a gamepad axis pushed past
+    /// half way), for a settings screen that waits for the player to press the new binding.
+    /// </summary>
+    public bool TryGetPressedControl(out InputControl control)
+    {
+        for (int i = 1; i < KeyCount; i++) if (_down[i]) { control = (Key)i; return true; }
+        for (int i = 0; i < MouseButtons; i++) if (_mouseDown[i]) { control = (MouseButton)i; return true; }
+        for (int i = 0; i < PadButtons; i++) if (_padDown[i]) { control = (GamepadButton)i; return true; }
+        for (int i = 0; i < PadAxes; i++)
+            if (MathF.Abs(_padAxes[i]) > AxisPressPoint && MathF.Abs(_padAxesLastFrame[i]) <= AxisPressPoint) { control = (GamepadAxis)i; return true; }
+        control = InputControl.None;
+        return false;
+    }
 
-    public bool GetMouseButtonDown(int b) => (uint)b < 3 && _mouseDown[b];
+    public bool GetMouseButton(int b) => (uint)b < MouseButtons && _mouseHeld[b];
 
-    public bool GetMouseButtonUp(int b) => (uint)b < 3 && _mouseUp[b];
+    public bool GetMouseButtonDown(int b) => (uint)b < MouseButtons && _mouseDown[b];
+
+    public bool GetMouseButtonUp(int b) => (uint)b < MouseButtons && _mouseUp[b];
 
     public Vector2 MousePosition => _mousePos;
 
@@ -243,40 +259,103 @@ public sealed class InputState
 
     public IReadOnlyList<char> TypedChars => _chars;
 
-    /// <summary>
-    /// A named axis in -1..1: "Horizontal"/"Vertical" (keys smoothed, left stick, virtual joystick),
-    /// "Mouse X"/"Mouse Y" (pointer drags not captured by the UI, right stick, virtual touch pads).
-    /// </summary>
-    public float GetAxis(string name)
-    {
-        float v = name switch
-        {
-            "Horizontal" => Smoothed(name) + _leftStick.X,
-            "Vertical" => Smoothed(name) + _leftStick.Y,
-            "Mouse X" => DragAxis().X + _rightStick.X,
-            "Mouse Y" => DragAxis().Y + _rightStick.Y,
-            _ => 0,
-        };
-        if (_virtualAxes.TryGetValue(name, out var va)) v += va;
-        return name is "Mouse X" or "Mouse Y" ? v : Math.Clamp(v, -1f, 1f);
-    }
+    // Named actions.
+
+    /// <summary>A named axis: its bindings (keys smoothed where the map says so) plus its virtual value; within -1..1 unless the axis is unbounded.</summary>
+    public float GetAxis(string name) => Axis(name, smoothed: true);
 
     /// <summary>As <see cref="GetAxis"/> without keyboard smoothing.</summary>
-    public float GetAxisRaw(string name)
+    public float GetAxisRaw(string name) => Axis(name, smoothed: false);
+
+    /// <summary>A named button is held: one of its bindings, or its virtual button.</summary>
+    public bool GetButton(string name) => Button(name, Edge.Held);
+
+    /// <summary>A named button went down this frame.</summary>
+    public bool GetButtonDown(string name) => Button(name, Edge.Down);
+
+    /// <summary>A named button was released this frame.</summary>
+    public bool GetButtonUp(string name) => Button(name, Edge.Up);
+
+    private enum Edge { Held, Down, Up }
+
+    private float Axis(string name, bool smoothed)
     {
-        float v = name switch
+        bool hasVirtual = _virtualAxes.TryGetValue(name, out var v);
+        var a = Map.Find(name);
+        if (a == null || a.Kind != InputActionKind.Axis)
         {
-            "Horizontal" => DigitalAxis(name) + _leftStick.X,
-            "Vertical" => DigitalAxis(name) + _leftStick.Y,
-            "Mouse X" => DragAxis().X + _rightStick.X,
-            "Mouse Y" => DragAxis().Y + _rightStick.Y,
-            _ => 0,
-        };
-        if (_virtualAxes.TryGetValue(name, out var va)) v += va;
-        return name is "Mouse X" or "Mouse Y" ? v : Math.Clamp(v, -1f, 1f);
+            if (!hasVirtual) Report(name, a, InputActionKind.Axis);
+            return v;
+        }
+        v += (smoothed && a.SmoothKeys ? a.SmoothedDigital : Digital(a)) + Analog(a);
+        return a.Clamp ? Math.Clamp(v, -1f, 1f) : v;
     }
 
-    private float Smoothed(string name) => _smoothed.TryGetValue(name, out var v) ? v : 0;
+    private bool Button(string name, Edge edge)
+    {
+        bool virtualOn = false, hasVirtual = _virtualButtons.TryGetValue(name, out var vb);
+        if (hasVirtual) virtualOn = edge switch { Edge.Held => vb!.Held, Edge.Down => vb!.Down, _ => vb!.Up };
+        var a = Map.Find(name);
+        if (a == null || a.Kind != InputActionKind.Button)
+        {
+            if (!hasVirtual) Report(name, a, InputActionKind.Button);
+            return virtualOn;
+        }
+        if (virtualOn) return true;
+        var bindings = a.Current;
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            var b = bindings[i];
+            if (Digital(b.Control, edge, b.Scale)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The digital parts of an axis (keys, buttons, composites), within -1..1.</summary>
+    private float Digital(InputAction a)
+    {
+        float sum = 0;
+        var bindings = a.Current;
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            var b = bindings[i];
+            if (b.IsComposite)
+                sum += ((Held(b.Positive) ? 1 : 0) - (Held(b.Negative) ? 1 : 0)) * b.Scale;
+            else if (b.Control.IsDigital && Held(b.Control))
+                sum += b.Scale;
+        }
+        return Math.Clamp(sum, -1f, 1f);
+    }
+
+    /// <summary>The analog parts of an axis: gamepad axes and pointer drags, scaled.</summary>
+    private float Analog(InputAction a)
+    {
+        float sum = 0;
+        var bindings = a.Current;
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            var c = bindings[i].Control;
+            if (c.Source == InputSource.GamepadAxis) sum += _padAxes[c.Code] * bindings[i].Scale;
+            else if (c.Source == InputSource.PointerDrag) sum += (c.Code == 0 ? DragAxis().X : DragAxis().Y) * bindings[i].Scale;
+        }
+        return sum;
+    }
+
+    private bool Held(InputControl c) => Digital(c, Edge.Held, 1f);
+
+    private bool Digital(InputControl c, Edge edge, float scale)
+    {
+        switch (c.Source)
+        {
+            case InputSource.Key: return (edge == Edge.Held ? _held : edge == Edge.Down ? _down : _up)[c.Code];
+            case InputSource.MouseButton: return (edge == Edge.Held ? _mouseHeld : edge == Edge.Down ? _mouseDown : _mouseUp)[c.Code];
+            case InputSource.GamepadButton: return (edge == Edge.Held ? _padHeld : edge == Edge.Down ? _padDown : _padUp)[c.Code];
+            case InputSource.GamepadAxis:
+                bool now = _padAxes[c.Code] * scale > AxisPressPoint, before = _padAxesLastFrame[c.Code] * scale > AxisPressPoint;
+                return edge == Edge.Held ? now : edge == Edge.Down ? now && !before : before && !now;
+            default: return false;
+        }
+    }
 
     private Vector2 DragAxis()
     {
@@ -285,45 +364,12 @@ public sealed class InputState
         return _mouseDelta * DragSensitivity;
     }
 
-    /// <summary>A named button: "Jump" (Space, pad south), "Attack" (C, pad west), "Sprint" (Shift), "Submit", "Cancel", plus virtual buttons.</summary>
-    public bool GetButton(string name) => ButtonKeys(name, _held) || (_virtualButtons.TryGetValue(name, out var b) && b.Held);
-
-    public bool GetButtonDown(string name) => ButtonKeys(name, _down) || (_virtualButtons.TryGetValue(name, out var b) && b.Down);
-
-    public bool GetButtonUp(string name) => ButtonKeys(name, _up) || (_virtualButtons.TryGetValue(name, out var b) && b.Up);
-
-    private static bool ButtonKeys(string name, bool[] s) => name switch
+    /// <summary>A name the map does not have (or has as the other kind) is said once: it is a typo or a missing binding.</summary>
+    private void Report(string name, InputAction? found, InputActionKind wanted)
     {
-        "Jump" => s[(int)Key.Space] || s[(int)Key.GamepadSouth],
-        "Attack" => s[(int)Key.C] || s[(int)Key.GamepadWest],
-        "Sprint" => s[(int)Key.LeftShift] || s[(int)Key.RightShift],
-        "Submit" => s[(int)Key.Enter] || s[(int)Key.GamepadSouth],
-        "Cancel" => s[(int)Key.Escape] || s[(int)Key.GamepadEast],
-        _ => false,
-    };
-}
-
-/// <summary>Input of the current runtime, for game code.</summary>
-public static class Input
-{
-    private static InputState S => Runtime.Require().Input;
-
-    public static bool GetKey(Key k) => S.GetKey(k);
-    public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
-    public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
-    public static bool AnyKeyDown => S.AnyKeyDown;
-    public static bool GetMouseButton(int b) => S.GetMouseButton(b);
-    public static bool GetMouseButtonDown(int b) => S.GetMouseButtonDown(b);
-    public static bool GetMouseButtonUp(int b) => S.GetMouseButtonUp(b);
-    public static Vector2 MousePosition => S.MousePosition;
-    public static float ScrollDelta => S.ScrollDelta;
-    public static int TouchCount => S.TouchCount;
-    public static Touch GetTouch(int i) => S.GetTouch(i);
-    public static float GetAxis(string name) => S.GetAxis(name);
-    public static float GetAxisRaw(string name) => S.GetAxisRaw(name);
-    public static bool GetButton(string name) => S.GetButton(name);
-    public static bool GetButtonDown(string name) => S.GetButtonDown(name);
-    public static bool GetButtonUp(string name) => S.GetButtonUp(name);
-    public static void SetVirtualAxis(string name, float value) => S.SetVirtualAxis(name, value);
-    public static void SetVirtualButton(string name, bool held) => S.SetVirtualButton(name, held);
+        if (!_reported.Add(name)) return;
+        Log.Warning(found == null
+            ? $"Input: there is no action '{name}' in the input map; it reads only virtual input"
+            : $"Input: '{name}' is a{(found.Kind == InputActionKind.Axis ? "n axis" : " button")}, not a{(wanted == InputActionKind.Axis ? "n axis" : " button")}");
+    }
 }

@@ -79,8 +79,8 @@ public sealed class CameraManager : Behaviour, IUpdateOptimizer
         if (MainCamera == null) return;
         if (Controller != null && Controller.CanControl)
         {
-            MainCamera.YAxis.InputValue = Input.GetAxis("Mouse Y");
-            MainCamera.XAxis.InputValue = Input.GetAxis("Mouse X");
+            MainCamera.YAxis.InputValue = Input.GetAxis(InputActions.MouseY);
+            MainCamera.XAxis.InputValue = Input.GetAxis(InputActions.MouseX);
         }
         else
         {

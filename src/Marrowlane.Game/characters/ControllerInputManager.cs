@@ -74,10 +74,10 @@ public sealed class ControllerInputManager : Behaviour, IUpdateOptimizer
             return;
         }
 
-        float h = Input.GetAxisRaw("Horizontal");
-        float v = Input.GetAxisRaw("Vertical");
-        if (!m_Jump) m_Jump = Input.GetButtonDown("Jump");
-        m_Combat.AttackInput = Input.GetKeyDown(Key.C);
+        float h = Input.GetAxisRaw(InputActions.Horizontal);
+        float v = Input.GetAxisRaw(InputActions.Vertical);
+        if (!m_Jump) m_Jump = Input.GetButtonDown(InputActions.Jump);
+        m_Combat.AttackInput = Input.GetButtonDown(InputActions.Attack);
 
         if (m_Cam != null)
         {

@@ -34,7 +34,7 @@ public sealed class HudLevelLabel : Behaviour
     }
 }
 
-/// <summary>Keyboard for the HUD: Esc (or the pad's start button) opens and closes the pause panel.</summary>
+/// <summary>The "Pause" button (Esc or the pad's start button by default) opens and closes the pause panel.</summary>
 public sealed class HudPauseKey : Behaviour
 {
     public SceneObject? PausePanel;
@@ -43,7 +43,7 @@ public sealed class HudPauseKey : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.GamepadStart)) return;
+        if (!Input.GetButtonDown(InputActions.Pause)) return;
         var hud = UIManager.Instance;
         if (hud == null || PausePanel == null) return;
         if (PausePanel.ActiveSelf) { if (ResumeButton != null) ResumeButton.Click(); }

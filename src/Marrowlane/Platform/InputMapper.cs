@@ -4,7 +4,7 @@ using RL = Raylib_cs;
 
 namespace Marrowlane.Host.Platform;
 
-/// <summary>Turns raylib's keyboard, mouse and gamepad into the engine's input, once per frame.</summary>
+/// <summary>Turns raylib's keyboard, mouse and gamepad into the engine's device state, once per frame; what the controls mean is the input map's business.</summary>
 internal static class InputMapper
 {
     private static readonly (RL.KeyboardKey rl, Key key)[] Keys = BuildKeys();
@@ -44,29 +44,46 @@ internal static class InputMapper
         while ((ch = RL.Raylib.GetCharPressed()) != 0)
             if (ch is > 0 and <= char.MaxValue) input.AddTypedChar((char)ch);
 
-        var mouse = RL.Raylib.GetMousePosition();
-        input.SetMousePosition(new Vector2(mouse.X, screenHeight - mouse.Y));
-        input.SetMouseButton(0, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left));
-        input.SetMouseButton(1, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Right));
-        input.SetMouseButton(2, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Middle));
-        float wheel = RL.Raylib.GetMouseWheelMove();
-        if (wheel != 0) input.SetScroll(wheel);
+        // A bot at the controls owns the pointer; the real mouse would take its clicks away.
+        if (!input.PointerDriven)
+        {
+            var mouse = RL.Raylib.GetMousePosition();
+            input.SetMousePosition(new Vector2(mouse.X, screenHeight - mouse.Y));
+            input.SetMouseButton(0, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left));
+            input.SetMouseButton(1, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Right));
+            input.SetMouseButton(2, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Middle));
+            float wheel = RL.Raylib.GetMouseWheelMove();
+            if (wheel != 0) input.SetScroll(wheel);
+        }
 
         if (RL.Raylib.IsGamepadAvailable(0))
         {
-            var left = new Vector2(Axis(RL.GamepadAxis.LeftX), -Axis(RL.GamepadAxis.LeftY));
-            var right = new Vector2(Axis(RL.GamepadAxis.RightX), -Axis(RL.GamepadAxis.RightY)) * 2f;
-            input.SetSticks(left, right);
-            input.SetKey(Key.GamepadSouth, RL.Raylib.IsGamepadButtonDown(0, RL.GamepadButton.RightFaceDown));
-            input.SetKey(Key.GamepadEast, RL.Raylib.IsGamepadButtonDown(0, RL.GamepadButton.RightFaceRight));
-            input.SetKey(Key.GamepadWest, RL.Raylib.IsGamepadButtonDown(0, RL.GamepadButton.RightFaceLeft));
-            input.SetKey(Key.GamepadNorth, RL.Raylib.IsGamepadButtonDown(0, RL.GamepadButton.RightFaceUp));
-            input.SetKey(Key.GamepadStart, RL.Raylib.IsGamepadButtonDown(0, RL.GamepadButton.MiddleRight));
-            input.SetKey(Key.GamepadSelect, RL.Raylib.IsGamepadButtonDown(0, RL.GamepadButton.MiddleLeft));
+            foreach (var (rl, button) in PadButtons) input.SetGamepadButton(button, RL.Raylib.IsGamepadButtonDown(0, rl));
+            // Raylib's stick Y points down; the engine's points up.
+            input.SetGamepadAxis(GamepadAxis.LeftX, Stick(RL.GamepadAxis.LeftX));
+            input.SetGamepadAxis(GamepadAxis.LeftY, -Stick(RL.GamepadAxis.LeftY));
+            input.SetGamepadAxis(GamepadAxis.RightX, Stick(RL.GamepadAxis.RightX));
+            input.SetGamepadAxis(GamepadAxis.RightY, -Stick(RL.GamepadAxis.RightY));
+            input.SetGamepadAxis(GamepadAxis.LeftTrigger, Trigger(RL.GamepadAxis.LeftTrigger));
+            input.SetGamepadAxis(GamepadAxis.RightTrigger, Trigger(RL.GamepadAxis.RightTrigger));
         }
     }
 
-    private static float Axis(RL.GamepadAxis a)
+    private static readonly (RL.GamepadButton rl, GamepadButton button)[] PadButtons =
+    {
+        (RL.GamepadButton.RightFaceDown, GamepadButton.South), (RL.GamepadButton.RightFaceRight, GamepadButton.East),
+        (RL.GamepadButton.RightFaceLeft, GamepadButton.West), (RL.GamepadButton.RightFaceUp, GamepadButton.North),
+        (RL.GamepadButton.MiddleRight, GamepadButton.Start), (RL.GamepadButton.MiddleLeft, GamepadButton.Select),
+        (RL.GamepadButton.LeftTrigger1, GamepadButton.LeftShoulder), (RL.GamepadButton.RightTrigger1, GamepadButton.RightShoulder),
+        (RL.GamepadButton.LeftFaceUp, GamepadButton.DPadUp), (RL.GamepadButton.LeftFaceDown, GamepadButton.DPadDown),
+        (RL.GamepadButton.LeftFaceLeft, GamepadButton.DPadLeft), (RL.GamepadButton.LeftFaceRight, GamepadButton.DPadRight),
+        (RL.GamepadButton.LeftThumb, GamepadButton.LeftStick), (RL.GamepadButton.RightThumb, GamepadButton.RightStick),
+    };
+
+    /// <summary>Raylib's triggers rest at -1 and go to 1; the engine's go 0..1.</summary>
+    private static float Trigger(RL.GamepadAxis a) => (RL.Raylib.GetGamepadAxisMovement(0, a) + 1f) * 0.5f;
+
+    private static float Stick(RL.GamepadAxis a)
     {
         float v = RL.Raylib.GetGamepadAxisMovement(0, a);
         // Sticks rest slightly off centre; ignore the drift.

@@ -22,7 +22,7 @@ internal static class WindowHost
 
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint | RL.ConfigFlags.VSyncHint);
-        RL.Raylib.InitWindow(o.Width, o.Height, "Marrowlane");
+        RL.Raylib.InitWindow(o.Width, o.Height, Content.GameContent.ProductName);
         if (!RL.Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Marrowlane: the window could not be opened (no usable OpenGL 3.3 display). Try --headless.");

@@ -24,11 +24,11 @@ public sealed class CharacterModelTests
     public void EveryCharacter_HasEveryHumanBone_AndStaysWithinTheDrawBudget(CharacterLook look)
     {
         using var rt = NewRuntime();
-        var rig = CharacterBuilder.Build(look, Vector3.Zero, 0, Controllers.Player());
+        var character = CharacterBuilder.Build(look, Vector3.Zero, 0, Controllers.Player());
         rt.Step(1 / 60f);
         for (var b = (HumanBone)0; b < HumanBone.LastBone; b++)
-            Assert.True(rig.Animator!.GetBoneTransform(b) != null, $"{look.Name} has no {b} bone");
-        int visible = rig.SceneObject.GetComponentsInChildren<MeshRenderer>().Count(r => r.IsVisible && r.Mesh != null);
+            Assert.True(character.Animator.GetBoneTransform(b) != null, $"{look.Name} has no {b} bone");
+        int visible = character.Root.GetComponentsInChildren<MeshRenderer>().Count(r => r.IsVisible && r.Mesh != null);
         Assert.InRange(visible, 15, 40);
     }
 
@@ -36,10 +36,10 @@ public sealed class CharacterModelTests
     public void PlayerModel_CarriesTheWardrobeFaceAndProps()
     {
         using var rt = NewRuntime();
-        var rig = CharacterBuilder.Build(Cast.Player(hair: 2, outfit: 5), Vector3.Zero);
+        var rig = CharacterBuilder.Build(Cast.Player(hair: 2, outfit: 5), Vector3.Zero).Rig;
 
         Assert.Equal(12, rig.OutfitCount);
-        Assert.Equal("Swimsuit", rig.Outfits!.Transform.GetChild(PlayerOutfits.Swimsuit).SceneObject.Name);
+        Assert.Equal("Swimsuit", rig.Outfits!.Transform.GetChild(OutfitIndex.Swimsuit).SceneObject.Name);
         Assert.Equal(6, rig.HairCount);
         Assert.Equal(new[] { 5 }, ActiveChildren(rig.Outfits));
         Assert.Equal(new[] { 2 }, ActiveChildren(rig.Hairs!));
@@ -62,19 +62,20 @@ public sealed class CharacterModelTests
     public void WearingAnOutfit_ShowsOnlyItsPiecesOnEveryBone()
     {
         using var rt = NewRuntime();
-        var rig = CharacterBuilder.Build(Cast.Player(outfit: 0), Vector3.Zero);
-        rig.WearOutfit(PlayerOutfits.Swimsuit);
+        var character = CharacterBuilder.Build(Cast.Player(outfit: 0), Vector3.Zero);
+        character.Rig.WearOutfit(OutfitIndex.Swimsuit);
         rt.Step(1 / 60f);
-        var shown = rig.SceneObject.GetComponentsInChildren<MeshRenderer>()
+        var root = character.Root;
+        var shown = root.GetComponentsInChildren<MeshRenderer>()
             .Where(r => r.IsVisible && r.SceneObject.Name.StartsWith("School Uniform", StringComparison.Ordinal));
         Assert.Empty(shown);
-        var swim = rig.SceneObject.GetComponentsInChildren<MeshRenderer>()
+        var swim = root.GetComponentsInChildren<MeshRenderer>()
             .Count(r => r.IsVisible && r.SceneObject.Name.StartsWith("Swimsuit", StringComparison.Ordinal));
         Assert.Equal(13, swim);
 
-        rig.SceneObject.SetActive(false);
-        rig.SceneObject.SetActive(true);
-        Assert.Equal(13, rig.SceneObject.GetComponentsInChildren<MeshRenderer>().Count(r => r.IsVisible && r.SceneObject.Name.StartsWith("Swimsuit", StringComparison.Ordinal)));
+        root.SetActive(false);
+        root.SetActive(true);
+        Assert.Equal(13, root.GetComponentsInChildren<MeshRenderer>().Count(r => r.IsVisible && r.SceneObject.Name.StartsWith("Swimsuit", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -83,7 +84,7 @@ public sealed class CharacterModelTests
     public void WearingAnOutfitOutOfRange_IsLoggedAndChangesNothing(int index)
     {
         using var rt = NewRuntime();
-        var rig = CharacterBuilder.Build(Cast.Player(outfit: 3), Vector3.Zero);
+        var rig = CharacterBuilder.Build(Cast.Player(outfit: 3), Vector3.Zero).Rig;
         rig.WearOutfit(index);
         rig.ShowProp(20, true);
         Assert.Equal(new[] { 3 }, ActiveChildren(rig.Outfits!));
@@ -95,22 +96,23 @@ public sealed class CharacterModelTests
     public void Face_FollowsTheBlendWeights_AfterAnimation()
     {
         using var rt = NewRuntime();
-        var rig = CharacterBuilder.Build(Cast.Player(), Vector3.Zero);
+        var character = CharacterBuilder.Build(Cast.Player(), Vector3.Zero);
+        var rig = character.Rig;
         rt.Step(1 / 60f);
         var eyes = rig.Eyes!.Mesh!;
-        var lines = ((MeshRenderer)rig.FaceRig!.Lines!).Mesh!;
+        var lines = ((MeshRenderer)character.FaceRig.Lines!).Mesh!;
         float openLeft = Height(eyes, v => v.X < 0), openRight = Height(eyes, v => v.X > 0);
-        float mouthClosed = Height(lines, Mouth(rig));
+        float mouthClosed = Height(lines, Mouth(character.FaceRig));
 
-        rig.SetFace(FaceRig.BlinkLeft, 100);
-        rig.SetFace(FaceRig.MouthOpen, 100);
+        rig.SetFace(FaceShape.BlinkLeft, 100);
+        rig.SetFace(FaceShape.MouthOpen, 100);
         rt.Step(1 / 60f);
         Assert.True(Height(eyes, v => v.X < 0) < openLeft * 0.35f, "the left eye closes");
         Assert.Equal(openRight, Height(eyes, v => v.X > 0), 4);
-        Assert.True(Height(lines, Mouth(rig)) > mouthClosed * 2.5f, "the mouth opens");
+        Assert.True(Height(lines, Mouth(character.FaceRig)) > mouthClosed * 2.5f, "the mouth opens");
 
-        rig.SetFace(FaceRig.BlinkLeft, 0);
-        rig.SetFace(FaceRig.MouthOpen, 0);
+        rig.SetFace(FaceShape.BlinkLeft, 0);
+        rig.SetFace(FaceShape.MouthOpen, 0);
         rt.Step(1 / 60f);
         Assert.Equal(openLeft, Height(eyes, v => v.X < 0), 4);
     }
@@ -119,13 +121,14 @@ public sealed class CharacterModelTests
     public void CopiedCharacter_ShapesItsOwnFace()
     {
         using var rt = NewRuntime();
-        var rig = CharacterBuilder.Build(Cast.Player(), Vector3.Zero);
+        var character = CharacterBuilder.Build(Cast.Player(), Vector3.Zero);
+        var rig = character.Rig;
         rt.Step(1 / 60f);
-        var copy = SceneObject.Instantiate(rig.SceneObject).GetComponent<CharacterRig>()!;
+        var copy = CharacterRig.Of(SceneObject.Instantiate(character.Root))!;
         rt.Step(1 / 60f);
         Assert.NotSame(rig.Eyes!.Mesh, copy.Eyes!.Mesh);
         float before = Height(rig.Eyes.Mesh!, v => v.X < 0);
-        copy.SetFace(FaceRig.BlinkLeft, 100);
+        copy.SetFace(FaceShape.BlinkLeft, 100);
         rt.Step(1 / 60f);
         Assert.Equal(before, Height(rig.Eyes.Mesh!, v => v.X < 0), 4);
         Assert.True(Height(copy.Eyes.Mesh!, v => v.X < 0) < before * 0.35f);
@@ -135,16 +138,18 @@ public sealed class CharacterModelTests
     public void ReshapingTheFace_AllocatesNothing()
     {
         using var rt = NewRuntime();
-        var rig = CharacterBuilder.Build(Cast.Player(), Vector3.Zero);
+        var character = CharacterBuilder.Build(Cast.Player(), Vector3.Zero);
+        var rig = character.Rig;
+        var face = character.FaceRig;
         rt.Step(1 / 60f);
         void Cycle()
         {
             for (int i = 0; i < 40; i++)
             {
-                rig.SetFace(FaceRig.BlinkLeft, i * 2.5f);
-                rig.SetFace(FaceRig.MouthOpen, (i * 7) % 100);
-                rig.SetFace(FaceRig.Angry, i % 2 * 100);
-                rig.FaceRig!.Refresh(false);
+                rig.SetFace(FaceShape.BlinkLeft, i * 2.5f);
+                rig.SetFace(FaceShape.MouthOpen, (i * 7) % 100);
+                rig.SetFace(FaceShape.Angry, i % 2 * 100);
+                face.Refresh(false);
             }
         }
         Cycle();
@@ -153,9 +158,9 @@ public sealed class CharacterModelTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    private static Func<Vector3, bool> Mouth(CharacterRig rig)
+    private static Func<Vector3, bool> Mouth(FaceRig face)
     {
-        float below = rig.FaceRig!.HeadCenter.Y - 0.07f * rig.FaceRig.HeadRadii.X / 0.16f;
+        float below = face.HeadCenter.Y - 0.07f * face.HeadRadii.X / 0.16f;
         return v => v.Y < below && MathF.Abs(v.X) < 0.05f;
     }
 

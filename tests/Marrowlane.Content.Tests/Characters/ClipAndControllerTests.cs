@@ -56,8 +56,7 @@ public sealed class ClipAndControllerTests
     public void Grounded_BlendsIdleWalkAndRun_ByWalk_WithRootMotionToMatch()
     {
         using var rt = NewRuntime();
-        var rig = CharacterBuilder.Build(Cast.Player(), Vector3.Zero, 0, Controllers.Player());
-        var a = rig.Animator!;
+        var a = CharacterBuilder.Build(Cast.Player(), Vector3.Zero, 0, Controllers.Player()).Animator;
         foreach (var (walk, speed) in new[] { (0f, 0f), (0.5f, Clips.WalkSpeed), (1f, Clips.RunSpeed) })
         {
             a.SetFloat("Walk", walk);
@@ -70,8 +69,7 @@ public sealed class ClipAndControllerTests
     public void JumpThenLand_RaisesAndClearsJumping_ThenReturnsToGrounded()
     {
         using var rt = NewRuntime();
-        var rig = CharacterBuilder.Build(Cast.Player(), Vector3.Zero, 0, Controllers.Player());
-        var a = rig.Animator!;
+        var a = CharacterBuilder.Build(Cast.Player(), Vector3.Zero, 0, Controllers.Player()).Animator;
         rt.StepFrames(2);
         a.CrossFadeInFixedTime("Jump", 0.1f);
         rt.StepFrames(3);
@@ -89,8 +87,7 @@ public sealed class ClipAndControllerTests
     public void Actions_PlayOverLocomotion_AndOneShotsReturnToNone()
     {
         using var rt = NewRuntime();
-        var rig = CharacterBuilder.Build(Cast.Player(), Vector3.Zero, 0, Controllers.Player());
-        var a = rig.Animator!;
+        var a = CharacterBuilder.Build(Cast.Player(), Vector3.Zero, 0, Controllers.Player()).Animator;
         rt.StepFrames(2);
         a.CrossFadeInFixedTime("Throw", 0.1f);
         rt.StepFrames(10);
@@ -129,8 +126,7 @@ public sealed class ClipAndControllerTests
         using var rt = NewRuntime();
         var c = new AnimatorController("One");
         c.AddLayer("Base").AddState("S", Clips.Get(name));
-        var rig = CharacterBuilder.Build(Cast.Player(), Vector3.Zero, 0, c);
-        var a = rig.Animator!;
+        var a = CharacterBuilder.Build(Cast.Player(), Vector3.Zero, 0, c).Animator;
         a.Speed = 0;
         Quaternion[] Pose(float t)
         {
@@ -148,16 +144,16 @@ public sealed class ClipAndControllerTests
     public void CharacterLineup_ShowsTheCast_EachPlayingItsOwnClip()
     {
         using var rt = NewRuntime();
-        GameContent.Register(rt.Catalog);
+        GameContent.Install(rt);
         rt.LoadSceneNow("Character_Lineup");
         rt.StepFrames(90);
         var rigs = rt.FindObjectsOfType<CharacterRig>();
         Assert.True(rigs.Count >= 12, $"only {rigs.Count} characters on stage");
-        var states = rigs.Select(r => r.Animator!.Controller!.Layers[0].States[0].Name).ToList();
+        var states = rigs.Select(r => r.Transform.Parent!.GetComponent<Animator>()!.Controller!.Layers[0].States[0].Name).ToList();
         Assert.Equal(states.Count, states.Distinct().Count());
-        Assert.Contains(rigs, r => r.SceneObject.Name == "Player");
-        Assert.Contains(rigs, r => r.SceneObject.Name == "Boss");
-        Assert.Contains(rigs, r => r.SceneObject.Name == "Teacher");
+        Assert.Contains(rigs, r => r.Transform.Parent!.Name == "Player");
+        Assert.Contains(rigs, r => r.Transform.Parent!.Name == "Boss");
+        Assert.Contains(rigs, r => r.Transform.Parent!.Name == "Teacher");
         Assert.DoesNotContain(Log.Recent, l => l.Contains("no animation clip", StringComparison.Ordinal)
             || l.Contains("no state", StringComparison.Ordinal) || l.Contains("does not exist", StringComparison.Ordinal));
     }

@@ -15,7 +15,7 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
     public LevelRoadPlaythroughTests()
     {
         _rt = new Runtime(new RuntimeOptions { DataDir = _dir, LogToConsole = false, Seed = 3 });
-        GameContent.Register(_rt.Catalog);
+        GameContent.Install(_rt);
     }
 
     public void Dispose()
@@ -48,7 +48,8 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
         Assert.True(StepUntil(() => hud.Task_Bar!.ActiveInHierarchy, 5), "the task was never shown");
         Assert.Equal(LevelActivities.Errands[0].Task, hud.Task_Bar!.GetComponentInChildren<Text>()!.Value);
 
-        var bot = new SceneObject("Bot").AddComponent<ErrandBot>(b => b.PressNext = false);
+        var bot = Bot.Attach(_rt);
+        bot.PressResultButtons = false;
         Assert.True(StepUntil(() => hud.IsFocus, 90), "the player never reached the goal");
         EngineObject.Destroy(bot.SceneObject);
 
@@ -68,6 +69,19 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
         Assert.StartsWith("Level 1", Running!.Name);
         Assert.Equal(1, DataManager.Instance.Data.Current_Level);
         Assert.Equal(1000, DataManager.Instance.GetCoins());
+    }
+
+    [Fact]
+    public void TheBot_WinsLevel0_AndClicksNextLevel_ThroughThePointer()
+    {
+        _rt.LoadSceneNow("School");
+        var bot = Bot.Attach(_rt);
+        Assert.True(StepUntil(() => Running is { } a && a.SceneObject.ActiveInHierarchy && a.Name.StartsWith("Level 1"), 150),
+            "the bot did not walk level 0 to its goal and press next");
+        Assert.Equal(1, DataManager.Instance.Data.Current_Level);
+        _rt.Step(Dt);
+        Assert.Equal(1, bot.LevelIndex);
+        Assert.False(_rt.Input.GetMouseButton(0), "the bot left the mouse button held");
     }
 
     [Fact]

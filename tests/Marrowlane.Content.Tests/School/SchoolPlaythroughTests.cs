@@ -14,7 +14,7 @@ public sealed class SchoolPlaythroughTests : IDisposable
     public SchoolPlaythroughTests()
     {
         _rt = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 7 });
-        GameContent.Register(_rt.Catalog);
+        GameContent.Install(_rt);
         _rt.LoadSceneNow(SchoolScene.Name);
         for (int i = 0; i < 600 && !Ready; i++) _rt.Step(Dt);
         Assert.True(Ready, "the gameplay scene did not come up with a player");
@@ -163,7 +163,7 @@ public sealed class SchoolPlaythroughTests : IDisposable
 
         var first = Walk(_rt);
         using var again = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 7 });
-        GameContent.Register(again.Catalog);
+        GameContent.Install(again);
         again.LoadSceneNow(SchoolScene.Name);
         for (int i = 0; i < 600 && !Ready; i++) again.Step(Dt);
         Settle(again);

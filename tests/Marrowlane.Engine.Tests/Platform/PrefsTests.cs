@@ -77,18 +77,36 @@ public sealed class PlatformTests
     public void OnlyWebAddressesAreOpened(string url, bool ok) => Assert.Equal(ok, Application.IsWebAddress(url));
 
     [Fact]
-    public void DataFolder_CommandLineThenEnvironmentThenXdg()
+    public void DataFolder_CommandLineThenEnvironmentThenXdg_NamedByTheProduct()
     {
         var env = new Dictionary<string, string?> { ["HOME"] = "/home/u", ["MARROWLANE_DATA_DIR"] = "/srv/m" };
-        Assert.Equal(Path.GetFullPath("/tmp/x"), DataFolder.Resolve("/tmp/x", k => env.GetValueOrDefault(k)));
-        Assert.Equal("/srv/m", DataFolder.Resolve(null, k => env.GetValueOrDefault(k)));
+        string Resolve(string? cli, string product = "Marrowlane") => DataFolder.Resolve(cli, product, k => env.GetValueOrDefault(k));
+        Assert.Equal(Path.GetFullPath("/tmp/x"), Resolve("/tmp/x"));
+        Assert.Equal("/srv/m", Resolve(null));
+        Assert.Equal("MARROWLANE_DATA_DIR", DataFolder.EnvironmentVariable("Marrowlane"));
         env.Remove("MARROWLANE_DATA_DIR");
         if (!OperatingSystem.IsWindows())
         {
-            Assert.Equal("/home/u/.local/share/Marrowlane", DataFolder.Resolve(null, k => env.GetValueOrDefault(k)));
+            Assert.Equal("/home/u/.local/share/Marrowlane", Resolve(null));
+            Assert.Equal("/home/u/.local/share/Other Game", Resolve(null, "Other Game"));
             env["XDG_DATA_HOME"] = "/data";
-            Assert.Equal("/data/Marrowlane", DataFolder.Resolve(null, k => env.GetValueOrDefault(k)));
+            Assert.Equal("/data/Marrowlane", Resolve(null));
         }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("..")]
+    [InlineData("../etc")]
+    [InlineData("a/b")]
+    public void DataFolder_AProductNameThatIsNotOneFolderName_IsRefused(string product) =>
+        Assert.Throws<ArgumentException>(() => DataFolder.Resolve(null, product, _ => null));
+
+    [Fact]
+    public void ARuntimeKeepingFiles_WithoutAFolderOrAProductName_SaysWhatItNeeds()
+    {
+        var e = Assert.Throws<ArgumentException>(() => new Runtime(new RuntimeOptions { LogToConsole = false }));
+        Assert.Contains("DataDir or a ProductName", e.Message);
     }
 
     [Fact]

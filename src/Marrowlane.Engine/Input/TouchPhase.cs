@@ -1,0 +1,10 @@
+namespace Marrowlane.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
