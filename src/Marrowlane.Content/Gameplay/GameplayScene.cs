@@ -8,7 +8,7 @@ namespace Marrowlane.Content.Gameplay;
 /// <summary>
 /// The gameplay scene "Gameplay", added beside "School": the game manager, the camera rig (brain on the render
 /// camera, free-look camera following the player's model, shaker, camera manager), the player, the save owner, the HUD
-/// and the nine levels' activities.
+/// with the dialogue box, the nine levels' activities and the classmates and teacher about the school.
 /// </summary>
 public static class GameplayScene
 {
@@ -39,6 +39,7 @@ public static class GameplayScene
         yield return 0.9f;
 
         Levels.LevelActivities.Build(hud.Hud);
+        Schoolmates.Build();
         yield return 1f;
     }
 

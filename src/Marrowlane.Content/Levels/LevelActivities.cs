@@ -59,12 +59,19 @@ public static class LevelActivities
         });
 
         bool won = false;
+        void Go()
+        {
+            hud.Show_Task(e.Task);
+            clock.TriggerEvent(TimeLimit);
+        }
+        // Level 0 opens with a greeting at the gate and a look at the goal; the task and the clock follow it.
+        var intro = level == 0 ? ArrivalIntro.Build(obj.Transform, e.Goal, Go) : null;
         activity.OnInit.AddListener(() =>
         {
             won = false;
             goal.SceneObject.SetActive(true);
-            hud.Show_Task(e.Task);
-            clock.TriggerEvent(TimeLimit);
+            if (intro != null) intro();
+            else Go();
         });
         goal.OnTriggerEnterEvent.AddListener(() =>
         {

@@ -182,8 +182,12 @@ public sealed class FreeLookCamera : VirtualCameraBase
             // Cornered: rise over the aim point rather than come closer, as far as a ceiling allows.
             var v = pos - aimAt;
             float rise = -v.Y + MathF.Sqrt(MathF.Max(0f, v.Y * v.Y - v.LengthSquared() + MinDistance * MinDistance));
-            // The ceiling is found above the aim point: the camera's own spot touches the wall it is pressed to.
-            float headroom = ClearDistance(aimAt, Vector3.UnitY, MinDistance);
+            // The ceiling is looked for above the aim point (the camera's own spot touches the wall it is pressed to),
+            // with a thin probe, since the target itself may stand closer to a wall than the margin.
+            const float probe = 0.05f;
+            float margin = MathF.Max(0f, WallMargin);
+            float headroom = PhysicsWorld.Of(Runtime).SweepStatic(aimAt, MathF.Min(probe, margin), Vector3.UnitY, MinDistance + margin, WallLayers, out float up)
+                ? up - MathF.Max(0f, margin - probe) : MinDistance;
             rise = MathF.Min(rise, aimAt.Y + headroom - pos.Y);
             pos += Vector3.UnitY * MathF.Max(0f, rise);
         }

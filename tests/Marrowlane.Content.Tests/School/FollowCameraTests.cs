@@ -18,10 +18,10 @@ public sealed class FollowCameraTests : IDisposable
     public FollowCameraTests()
     {
         _rt = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 5 });
-        GameContent.Register(_rt.Catalog);
+        GameContent.Install(_rt);
         _rt.LoadSceneNow(SchoolScene.Name);
         for (int i = 0; i < 600 && !(SceneLoader.IsLoaded("Gameplay") && GameManager.Instance is { Controller: not null }); i++) _rt.Step(Dt);
-        _rt.StepFrames(30, Dt);
+        Assert.True(Levels.ArrivalGreeting.PressThrough(_rt), "level 0's greeting never gave the controls back");
     }
 
     public void Dispose() => _rt.Dispose();

@@ -23,11 +23,15 @@ public sealed class SchoolPlaythroughTests : IDisposable
 
     public void Dispose() => _rt.Dispose();
 
-    /// <summary>Lets the player settle, and the opening fade (which holds input) clear, before the stick moves.</summary>
+    /// <summary>
+    /// Lets the player settle, the opening fade (which holds input) clear and level 0's greeting at the gate pass
+    /// before the stick moves.
+    /// </summary>
     private static void Settle(Runtime rt)
     {
         rt.StepFrames(20, Dt);
         for (int i = 0; i < 300 && Fading.Instance is { } f && f && f.Fader is { BlocksInput: true }; i++) rt.Step(Dt);
+        Assert.True(Levels.ArrivalGreeting.PressThrough(rt), "level 0's greeting never gave the controls back");
     }
 
     private bool Ready => SceneLoader.IsLoaded("Gameplay") && GameManager.Instance != null && GameManager.Instance.Controller != null;
