@@ -33,6 +33,7 @@ internal static class TestRuntime
         map.AddButton("Attack", InputBinding.Of(Key.C), InputBinding.Of(GamepadButton.West));
         map.AddButton("Sprint", InputBinding.Of(Key.LeftShift));
         map.AddButton("Pause", InputBinding.Of(Key.Escape), InputBinding.Of(GamepadButton.Start));
+        map.AddButton("Submit", InputBinding.Of(Key.Enter), InputBinding.Of(GamepadButton.South));
     }
 
     public static void Frames(this Runtime rt, int n, float dt = Dt) => rt.StepFrames(n, dt);

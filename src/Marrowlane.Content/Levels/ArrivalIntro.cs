@@ -69,7 +69,7 @@ internal static class ArrivalIntro
         var forward = Vector3.Transform(Vector3.UnitZ, facing);
         var right = Vector3.Transform(Vector3.UnitX, facing);
         var o = new SceneObject("Hana Close-up", level);
-        o.Transform.Position = GreeterAt + forward * 2.6f + right * 0.8f + new Vector3(0, 1.45f, 0);
+        o.Transform.Position = GreeterAt + forward * 2.4f - right * 0.9f + new Vector3(0, 1.5f, 0);
         var head = hana.m_Animator != null ? hana.m_Animator.GetBoneTransform(HumanBone.Head) : null;
         var cam = o.AddComponent<VirtualCamera>(c =>
         {
