@@ -10,7 +10,8 @@ namespace Marrowlane.Content.Levels;
 /// <summary>
 /// Level 0's opening, at the gate: Hana, a classmate, waves at the arriving student; when the level starts she greets
 /// her in a close-up, four lines with a gesture each (she turns to point out the way), and then a focus shot shows the
-/// classroom door where the goal glows. The player gets the controls back, and the level's clock starts, after that.
+/// classroom door where the goal glows, with the task shown. The player gets the controls back, and the level's clock
+/// starts, after that.
 /// </summary>
 internal static class ArrivalIntro
 {
@@ -30,7 +31,7 @@ internal static class ArrivalIntro
     };
 
     /// <summary>Builds the greeting and the focus shot under <paramref name="level"/>; returns what starts them.</summary>
-    public static Action Build(Transform level, Vector3 goal, Action whenDone)
+    public static Action Build(Transform level, Vector3 goal, Action showTask, Action whenDone)
     {
         var hana = Schoolmates.Place(new Schoolmates.Role(Cast.Classmate(0, girl: true), GreeterName, GreeterAt, GreeterYaw, "Wave"), level, level);
 
@@ -58,6 +59,7 @@ internal static class ArrivalIntro
 
         var focus = GoalShot(level, goal);
         conversation.DialogueEndEvent.AddListener(focus.Focus);
+        focus.On_VirtualCameraFocus_Start.AddListener(showTask);
         focus.On_VirtualCameraFocus_End.AddListener(whenDone);
         return greeting.TriggerDialogue;
     }
