@@ -76,8 +76,8 @@ public static class GameplayScene
             // Walls and ceilings pull the camera in; floors, steps and the stands do not.
             f.AvoidWalls = true;
             f.WallLayers = 1 << ObstacleLayer;
-            // Never nearer her head than about her shoulders: with her back to a wall the camera rises over her instead.
-            f.MinDistance = 1f;
+            // Never nearer her head than her shoulders: with her back to a wall the camera rises to look down on her instead.
+            f.MinDistance = 1.8f;
             f.WallReleaseSpeed = 3f;
         });
         free.YAxis.Value = 0.48f;
