@@ -44,7 +44,12 @@ internal static class ArrivalIntro
         var wave = Schoolmates.Action(hana, "Wave", point: towardStudent);
         wave.Lerp = true;
         wave.LerpSpeed = 3f;
-        var actions = new[] { Schoolmates.Action(hana, "Greet"), Schoolmates.Action(hana, "Talk"), point, wave };
+        // Her bow, an event of the greeting clip, puts a smile on her face.
+        var greet = Schoolmates.Action(hana, "Greet");
+        var smile = new AnimationEvents { EventCallBack = "Bow" };
+        smile.OnEventCallBack!.AddListener(() => CharacterRig.Of(hana.SceneObject)?.SetFace(FaceShape.Smile, 85f));
+        greet.AnimationEvents = hana.SceneObject.AddComponent<AnimationEventTriggers>(t => t.AnimationCallBacks = new[] { smile });
+        var actions = new[] { greet, Schoolmates.Action(hana, "Talk"), point, wave };
 
         var conversation = new Dialogues
         {

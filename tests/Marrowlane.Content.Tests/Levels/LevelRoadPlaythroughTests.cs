@@ -58,6 +58,8 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
         for (int left = talk.LinesLeft; talk.IsDialoging && StepUntil(() => !talk.IsDialoging || talk.LinesLeft != left, 15); left = talk.LinesLeft) lines++;
         Assert.False(talk.IsDialoging, "the bot did not get through the greeting");
         Assert.Equal(ArrivalIntro.Lines.Length, lines);
+        // Her bow in the greeting clip raised an animation event that her event table turned into a smile.
+        Assert.True(CharacterRig.Of(talk.CurrentDialogue!.Human!.SceneObject)!.GetFace(FaceShape.Smile) > 50f, "Hana did not smile at her bow");
 
         // Then a look at the goal, with the task shown, and the controls back after it.
         Assert.True(StepUntil(() => hud.Task_Bar.ActiveInHierarchy, 5), "the task was never shown");
