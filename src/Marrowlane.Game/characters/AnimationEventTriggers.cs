@@ -1,14 +1,5 @@
 using Marrowlane.Engine;
 
-/// <summary>One entry of an event table: an animation event's name and the scene event it fires.</summary>
-[Serializable]
-public sealed class AnimationEvents
-{
-    public string EventCallBack = "";
-
-    public SceneEvent? OnEventCallBack = new();
-}
-
 /// <summary>
 /// A table from animation event names to scene events. An action installs it on its performer, whose
 /// <see cref="HumanoidBehavior.ActionEvents"/> forwards the events its clips raise.
