@@ -35,8 +35,9 @@ internal static class ArrivalIntro
     {
         var hana = Schoolmates.Place(new Schoolmates.Role(Cast.Classmate(0, girl: true), GreeterName, GreeterAt, GreeterYaw, "Wave"), level, level);
 
-        // While she points the way she glides round to face the building, and back to the student to wave goodbye.
-        var towardClass = Schoolmates.ActionPoint("Hana Points The Way", GreeterAt, Heading(goal - GreeterAt) + 20f, level);
+        // While she points the way she glides half round toward the building (her face still in the close-up), and
+        // back to the student to wave goodbye.
+        var towardClass = Schoolmates.ActionPoint("Hana Points The Way", GreeterAt, Heading(goal - GreeterAt) - 50f, level);
         var towardStudent = Schoolmates.ActionPoint("Hana Faces The Student", GreeterAt, GreeterYaw, level);
         var point = Schoolmates.Action(hana, "Point", point: towardClass);
         point.Lerp = true;
