@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Marrowlane.Engine;
 
@@ -277,20 +278,71 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        Version++;
-        _dirty = true;
-        MarkChildren();
+        int pass = t_posePass;
+        if (pass != 0) MarkDirty(pass);
+        else MarkTree();
     }
 
-    private void MarkChildren()
+    private void MarkTree()
     {
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        Version++;
+        _dirty = true;
+        foreach (var child in CollectionsMarshal.AsSpan(_children)) child.MarkTree();
+    }
+
+    private void MarkDirty(int pass)
+    {
+        // Marked in this pass and not read since, so everything below was marked with it and is still dirty.
+        if (_posePass == pass && _dirty) return;
+        _posePass = pass;
+        Version++;
+        _dirty = true;
+        foreach (var child in CollectionsMarshal.AsSpan(_children)) child.MarkDirty(pass);
+    }
+
+    private static int s_posePasses;
+    [ThreadStatic] private static int t_posePass;
+    private int _posePass;
+
+    /// <summary>
+    /// Opens a pose pass on this thread until the scope is disposed (nested scopes join the open one). Inside it,
+    /// posing a skeleton bone by bone marks each part of the model changed once, not once per bone above it. A
+    /// transform read in between (IK reading the bone it just turned, a physics sync) is marked again by the next
+    /// change, so whoever reads a transform and later compares its <see cref="Version"/> sees every change since.
+    /// </summary>
+    internal static PoseScope BeginPose()
+    {
+        int previous = t_posePass;
+        if (previous == 0)
+        {
+            int pass = Interlocked.Increment(ref s_posePasses);
+            t_posePass = pass != 0 ? pass : Interlocked.Increment(ref s_posePasses);
+        }
+        return new PoseScope(previous);
+    }
+
+    internal readonly struct PoseScope : IDisposable
+    {
+        private readonly int _previous;
+
+        public PoseScope(int previous) => _previous = previous;
+
+        public void Dispose() => t_posePass = _previous;
+    }
+
+    /// <summary>Writes the local channels an animator drives (bits: 1 rotation, 2 position, 4 scale), marking the change once.</summary>
+    internal void SetLocalPose(int channels, Quaternion rotation, Vector3 position, Vector3 scale)
+    {
+        if ((channels & 1) != 0) _localRotation = Quaternion.Normalize(rotation);
+        if ((channels & 2) != 0) _localPosition = position;
+        if ((channels & 4) != 0) _localScale = scale;
+        MarkDirty();
     }
 
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localScale, _localRotation, _localPosition);
         if (_parent == null)
         {
             _localToWorld = local;
@@ -302,6 +354,17 @@ public sealed class Transform : Component
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
         _dirty = false;
+    }
+
+    /// <summary>Scale, then rotation, then translation: the product of the three matrices, built without multiplying them.</summary>
+    private static Matrix4x4 LocalMatrix(Vector3 s, Quaternion q, Vector3 p)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = p.X; m.M42 = p.Y; m.M43 = p.Z;
+        return m;
     }
 
     internal override void CopyFrom(Component source, CloneMap map)
