@@ -55,8 +55,12 @@ public sealed class TimeState
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>True from the start of a frame's step to its end; false between frames.</summary>
+    internal bool InFrame { get; private set; }
+
     internal void BeginFrame(float realDelta)
     {
+        InFrame = true;
         // A clock can hand back 0, a negative step or garbage; none of it may reach the game.
         if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
         UnscaledDeltaTime = MathF.Min(realDelta, _maximumDelta);
@@ -89,5 +93,9 @@ public sealed class TimeState
     private static float Positive(float value, string name) =>
         float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(name, value, $"{name} must be a finite number of seconds above 0.");
 
-    internal void EndFrame() => FrameCount++;
+    internal void EndFrame()
+    {
+        FrameCount++;
+        InFrame = false;
+    }
 }

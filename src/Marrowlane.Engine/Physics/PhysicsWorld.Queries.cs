@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly DynamicTree.SweepCastFilterPre _staticSweepPre;
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _overlaps = new();
     private int _queryMask;
@@ -99,6 +100,40 @@ public sealed partial class PhysicsWorld
         _queryMask = mask;
         _queryTriggers = ResolveTriggers(q);
         _collectAll = all;
+        return true;
+    }
+
+    private bool StaticSweepPre(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape s && _shapeToCollider.TryGetValue(s.ShapeId, out var c) && Accepts(c, _queryMask, false) && c.AttachedRigidBody == null;
+
+    /// <summary>
+    /// How far a sphere of <paramref name="radius"/> moves from <paramref name="origin"/> along <paramref name="direction"/>
+    /// before it touches static level geometry of <paramref name="mask"/> (bodies and triggers are left out); false when
+    /// nothing is met within <paramref name="maxDistance"/>. A sphere that starts touching something reports 0.
+    /// </summary>
+    internal bool SweepStatic(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, out float distance)
+    {
+        distance = maxDistance;
+        float len = direction.Length();
+        if (len < 1e-9f || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        var dir = direction / len;
+        _queryMask = mask;
+        if (radius <= 1e-4f)
+        {
+            int n = RaycastAll(origin, dir, maxDistance, mask, QueryTriggerInteraction.Ignore);
+            for (int i = 0; i < n; i++)
+            {
+                if (_hits[i].Collider.AttachedRigidBody != null) continue;
+                distance = _hits[i].Distance;
+                return true;
+            }
+            return false;
+        }
+        JVector pos = origin, d = dir;
+        if (!_world.DynamicTree.SweepCastSphere(radius, in pos, in d, maxDistance, _staticSweepPre, null, out var proxy, out _, out _, out _, out float lambda)
+            || proxy == null || lambda > maxDistance)
+            return false;
+        distance = MathF.Max(0f, lambda);
         return true;
     }
 

@@ -61,6 +61,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _onBeginCollide = OnBeginCollide;
         _rayPre = RayPre;
         _rayPost = RayPost;
+        _staticSweepPre = StaticSweepPre;
     }
 
     /// <summary>The physics world of a runtime, made on first use.</summary>
