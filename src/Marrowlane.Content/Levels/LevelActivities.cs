@@ -59,12 +59,20 @@ public static class LevelActivities
         });
 
         bool won = false;
+        void ShowTask() => hud.Show_Task(e.Task);
+        void StartClock() => clock.TriggerEvent(TimeLimit);
+        // Level 0 opens with a greeting at the gate and a look at the goal; the clock starts once the player can move.
+        var intro = level == 0 ? ArrivalIntro.Build(obj.Transform, e.Goal, ShowTask, StartClock) : null;
         activity.OnInit.AddListener(() =>
         {
             won = false;
             goal.SceneObject.SetActive(true);
-            hud.Show_Task(e.Task);
-            clock.TriggerEvent(TimeLimit);
+            if (intro != null) intro();
+            else
+            {
+                ShowTask();
+                StartClock();
+            }
         });
         goal.OnTriggerEnterEvent.AddListener(() =>
         {
