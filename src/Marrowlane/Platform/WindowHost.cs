@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Numerics;
 using Marrowlane.Engine;
 using Marrowlane.Host.Rendering;
 using RL = Raylib_cs;
@@ -50,14 +48,17 @@ internal static class WindowHost
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var font = new HostFont(assets);
-        var renderer = new SceneRenderer(font);
+        var device = GraphicsDevice.Query();
+        Log.Info($"Graphics: {device}.");
+        var phases = new FramePhases();
+        var stats = new FrameStats(keepRun: o.Frames.HasValue, o.Frames ?? 0);
+        var renderer = new SceneRenderer(font, device, phases);
         renderer.Layers.AddRange(HostLayers.Create());
         var overlay = new DebugOverlay();
 
         rt.Screen.SetSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         GameHost.Begin(rt, o, scene);
         int exitCode = 0;
-        var clock = Stopwatch.StartNew();
         long frames = 0;
         try
         {
@@ -72,16 +73,21 @@ internal static class WindowHost
                 rt.Screen.SetSize(w, h);
                 InputMapper.Feed(rt.Input, h);
 
-                var t0 = clock.Elapsed;
+                // Timed runs and the overlay wait for GL at each phase, so each phase owns its raster work.
+                phases.WaitForGl = o.Frames.HasValue || overlay.Visible;
+                phases.Begin();
                 // A fixed step when a frame count is given keeps scripted runs and screenshots repeatable.
                 float dt = o.Frames.HasValue ? 1f / 60f : RL.Raylib.GetFrameTime();
                 rt.Step(dt);
                 audio?.Update();
-                var stepMs = (clock.Elapsed - t0).TotalMilliseconds;
+                phases.Mark(FramePhase.Step);
 
                 RL.Raylib.BeginDrawing();
                 renderer.Render(rt, w, h);
-                overlay.Draw(font, renderer, rt, stepMs);
+                overlay.Draw(font, renderer, rt, stats, w, h);
+                phases.Mark(FramePhase.Ui);
+                stats.Add(phases.Current);
+                if (renderer.DrewScene) stats.SceneDrawn();
                 if (last && o.Screenshot != null && !Screenshot.Save(o.Screenshot)) exitCode = 4;
                 RL.Raylib.EndDrawing();
                 frames++;
@@ -94,6 +100,7 @@ internal static class WindowHost
             audio?.Dispose();
             if (RL.Raylib.IsAudioDeviceReady()) RL.Raylib.CloseAudioDevice();
         }
+        if (o.Frames.HasValue) Log.Info(stats.ExitLine());
         renderer.Dispose();
         font.Dispose();
         RL.Raylib.CloseWindow();
@@ -127,25 +134,6 @@ internal static class WindowHost
         rt.Screen.ClearRequest();
         if (rt.Screen.FullScreen != RL.Raylib.IsWindowFullscreen()) RL.Raylib.ToggleFullscreen();
         if (!RL.Raylib.IsWindowFullscreen()) RL.Raylib.SetWindowSize(r.Width, r.Height);
-    }
-}
-
-/// <summary>F3: frames per second, frame and step time, draw calls.</summary>
-internal sealed class DebugOverlay
-{
-    private double _smoothedMs = 16;
-
-    public bool Visible { get; set; }
-
-    public void Draw(HostFont font, SceneRenderer renderer, Runtime rt, double stepMs)
-    {
-        _smoothedMs = _smoothedMs * 0.9 + RL.Raylib.GetFrameTime() * 1000 * 0.1;
-        if (!Visible) return;
-        var text = $"{RL.Raylib.GetFPS()} fps   frame {_smoothedMs:0.0} ms   step {stepMs:0.00} ms\n" +
-                   $"draws {renderer.DrawCalls}   objects {renderer.ObjectCount}   scene {rt.ActiveScene.Name}";
-        var size = font.Measure(text, 18);
-        RL.Raylib.DrawRectangleRounded(new RL.Rectangle(8, 8, size.X + 20, size.Y + 14), 0.25f, 6, new RL.Color(0, 0, 0, 150));
-        font.Draw(text, new Vector2(18, 15), 18, RL.Color.White);
     }
 }
 

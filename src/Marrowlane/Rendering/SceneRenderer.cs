@@ -63,10 +63,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float _lastUnlit = -1, _lastRim = -1;
     private readonly DissolveUniforms _dissolve;
     private readonly PostPipeline _post = new();
+    private readonly FramePhases _phases;
+    private const uint GlSamples = 0x80A9;
 
-    public SceneRenderer(HostFont font)
+    public SceneRenderer(HostFont font, GraphicsDevice? device = null, FramePhases? phases = null)
     {
         Font = font;
+        Device = device;
+        _phases = phases ?? new FramePhases();
+        Samples = GlNative.GetInteger(GlSamples);
         _shader = RL.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         _material = RL.Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
@@ -88,6 +93,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     public int ObjectCount { get; private set; }
+
+    /// <summary>What the context runs on, when it could be read.</summary>
+    public GraphicsDevice? Device { get; }
+
+    /// <summary>Samples per pixel of the 3D view (0 or 1: no multisampling).</summary>
+    public int Samples { get; private set; }
+
+    /// <summary>Static chunks drawn last frame, of <see cref="ChunkCount"/>.</summary>
+    public int ChunksDrawn { get; private set; }
+
+    public int ChunkCount { get; private set; }
+
+    /// <summary>Whether the last frame drew a 3D view (a camera was found).</summary>
+    public bool DrewScene { get; private set; }
 
     public void Render(Runtime rt, int width, int height)
     {
@@ -119,6 +138,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetSurface(Engine.Color.White, Vector4.Zero, 0, 0, null);
             _static.Draw(_material);
             DrawCalls += _static.DrawCount;
+            ChunksDrawn = ChunkCount = _static.DrawCount;
             foreach (var r in _opaque) DrawRenderer(r, cam);
             _transparent.Sort(_backToFront);
             foreach (var r in _transparent) DrawRenderer(r, cam);
@@ -126,7 +146,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RL.Rlgl.EnableBackfaceCulling();
             RL.Raylib.EndMode3D();
         }
+        DrewScene = cam != null;
+        _phases.Mark(FramePhase.Scene);
         _post.End();
+        _phases.Mark(FramePhase.Post);
         foreach (var l in Layers) l.Draw2D(ctx);
     }
 
