@@ -19,7 +19,7 @@ internal static class WindowHost
         }
 
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint | RL.ConfigFlags.VSyncHint);
+        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.VSyncHint);
         RL.Raylib.InitWindow(o.Width, o.Height, "Marrowlane");
         if (!RL.Raylib.IsWindowReady())
         {
@@ -49,10 +49,12 @@ internal static class WindowHost
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var font = new HostFont(assets);
         var device = GraphicsDevice.Query();
-        Log.Info($"Graphics: {device}.");
         var phases = new FramePhases();
         var stats = new FrameStats(keepRun: o.Frames.HasValue, o.Frames ?? 0);
+        // Multisampling lives in the renderer, not the window, so it can follow the software check and the settings.
         var renderer = new SceneRenderer(font, device, phases);
+        if (o.Msaa is { } samples) { renderer.Antialiasing = samples; renderer.ForceAntialiasing = true; }
+        Log.Info($"Graphics: {device}; multisampling {(renderer.Samples > 1 ? renderer.Samples + "x" : device.IsSoftware && !renderer.ForceAntialiasing ? "off (software GL)" : "off")}.");
         renderer.Layers.AddRange(HostLayers.Create());
         var overlay = new DebugOverlay();
 

@@ -64,14 +64,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DissolveUniforms _dissolve;
     private readonly PostPipeline _post = new();
     private readonly FramePhases _phases;
-    private const uint GlSamples = 0x80A9;
 
     public SceneRenderer(HostFont font, GraphicsDevice? device = null, FramePhases? phases = null)
     {
         Font = font;
         Device = device;
         _phases = phases ?? new FramePhases();
-        Samples = GlNative.GetInteger(GlSamples);
+
         _shader = RL.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         _material = RL.Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
@@ -97,8 +96,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>What the context runs on, when it could be read.</summary>
     public GraphicsDevice? Device { get; }
 
-    /// <summary>Samples per pixel of the 3D view (0 or 1: no multisampling).</summary>
-    public int Samples { get; private set; }
+    /// <summary>
+    /// Samples per pixel asked for the 3D view: the host's switch for the settings' presets
+    /// (<see cref="Rendering.Antialiasing.ForPreset"/>). Software GL draws without them unless
+    /// <see cref="ForceAntialiasing"/> is set.
+    /// </summary>
+    public int Antialiasing { get; set; } = Rendering.Antialiasing.DefaultSamples;
+
+    /// <summary>Multisample even on software GL (for trying it out; it is slow there).</summary>
+    public bool ForceAntialiasing { get; set; }
+
+    /// <summary>Samples per pixel the 3D view is drawn with (0: no multisampling).</summary>
+    public int Samples => _post.MultisampleRefused ? 0 : Rendering.Antialiasing.Effective(Antialiasing, Device, ForceAntialiasing, GlNative.HasMultisample);
 
     /// <summary>Static chunks drawn last frame, of <see cref="ChunkCount"/>.</summary>
     public int ChunksDrawn { get; private set; }
@@ -114,6 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cam = PickCamera();
         var ctx = new RenderContext { Runtime = rt, Font = Font, Meshes = _meshes, EngineCamera = cam, Width = width, Height = height };
         var clear = cam?.ClearColor ?? new Engine.Color(0.12f, 0.13f, 0.16f);
+        _post.Samples = Samples;
         _post.Begin(ctx);
         RL.Raylib.ClearBackground(RenderContext.ToRl(clear));
         DrawCalls = 0;

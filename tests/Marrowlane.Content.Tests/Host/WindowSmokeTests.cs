@@ -48,6 +48,7 @@ public sealed class WindowSmokeTests : IDisposable
     [Theory]
     [InlineData("--frames", "many")]
     [InlineData("--window", "huge")]
+    [InlineData("--msaa", "3")]
     [InlineData("--no-such-option")]
     public void BadOption_ExitsNonZeroWithAMessage(params string[] args)
     {
