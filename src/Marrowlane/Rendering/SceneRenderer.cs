@@ -64,6 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DissolveUniforms _dissolve;
     private readonly PostPipeline _post = new();
     private readonly FramePhases _phases;
+    private const int CullFront = 0, CullBack = 1;
 
     public SceneRenderer(HostFont font, GraphicsDevice? device = null, FramePhases? phases = null)
     {
@@ -141,8 +142,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             };
             RL.Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
             RL.Raylib.BeginMode3D(ctx.Camera);
-            // Meshes are mirrored into raylib's space, which reverses their winding: draw both faces.
-            RL.Rlgl.DisableBackfaceCulling();
             SetFrameUniforms(cam, clear);
             _static.Update(rt);
             SetSurface(Engine.Color.White, Vector4.Zero, 0, 0, null);
@@ -153,7 +152,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _transparent.Sort(_backToFront);
             foreach (var r in _transparent) DrawRenderer(r, cam);
             foreach (var l in Layers) l.Draw3D(ctx);
-            RL.Rlgl.EnableBackfaceCulling();
             RL.Raylib.EndMode3D();
         }
         DrewScene = cam != null;
@@ -285,7 +283,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _dissolve.Apply(m);
         bool additive = m?.Kind == MaterialKind.Additive;
         if (additive) RL.Raylib.BeginBlendMode(RL.BlendMode.Additive);
-        RL.Raylib.DrawMesh(mesh, _material, RenderContext.ModelMatrix(r.Transform.LocalToWorld));
+        var world = r.Transform.LocalToWorld;
+        // Back faces are culled; a mirroring transform turns the mesh inside out, so the other side goes.
+        // A dissolving surface has holes cut in it, through which its inside shows.
+        bool twoSided = m != null && (m.DoubleSided || (m.Kind == MaterialKind.Dissolve && m.GetFloat("_Level") > 0f));
+        bool mirrored = world.GetDeterminant() < 0;
+        if (twoSided) RL.Rlgl.DisableBackfaceCulling();
+        else if (mirrored) RL.Rlgl.SetCullFace(CullFront);
+        RL.Raylib.DrawMesh(mesh, _material, RenderContext.ModelMatrix(world));
+        if (twoSided) RL.Rlgl.EnableBackfaceCulling();
+        else if (mirrored) RL.Rlgl.SetCullFace(CullBack);
         if (additive) RL.Raylib.EndBlendMode();
         DrawCalls++;
     }

@@ -76,32 +76,49 @@ internal sealed class StaticBatches : IDisposable
         {
             if (c is not MeshRenderer r || !Batchable(r)) continue;
             var src = r.Mesh!.Kind == PrimitiveKind.Custom ? Geometry.FromMesh(r.Mesh) : _cache.PrimitiveGeometry(r.Mesh.Kind);
-            if (src.VertexCount == 0 || src.VertexCount > MeshCache.MaxVertices) continue;
-            if (geo.VertexCount + src.VertexCount > MeshCache.MaxVertices)
+            int need = src.VertexCount * (r.SharedMaterial!.DoubleSided ? 2 : 1);
+            if (need == 0 || need > MeshCache.MaxVertices) continue;
+            if (geo.VertexCount + need > MeshCache.MaxVertices)
             {
                 batch.Meshes.Add(MeshCache.Upload(geo, mirror: true));
                 geo = new Geometry();
             }
-            Append(geo, src, r.Transform.LocalToWorld, r.SharedMaterial!.Color);
+            Append(geo, src, r.Transform.LocalToWorld, r.SharedMaterial!.Color, r.SharedMaterial.DoubleSided);
             batch.Members.Add((r, r.Transform.Version));
             batch.Set.Add(r);
         }
         foreach (var ch in o.Transform.Children) Collect(ch.SceneObject, batch, ref geo);
     }
 
-    private static void Append(Geometry into, Geometry src, Matrix4x4 world, Color color)
+    /// <summary>
+    /// Adds <paramref name="src"/> moved into the world. A mirroring transform has its triangles turned back round;
+    /// a double-sided surface gets a second, reversed copy with reversed normals, so the batch is drawn one-sided.
+    /// </summary>
+    internal static void Append(Geometry into, Geometry src, Matrix4x4 world, Color color, bool doubleSided)
     {
-        int start = into.VertexCount;
         Matrix4x4.Invert(world, out var inv);
         var normalM = Matrix4x4.Transpose(inv);
-        for (int i = 0; i < src.VertexCount; i++)
+        bool mirrors = world.GetDeterminant() < 0;
+        for (int side = 0; side < (doubleSided ? 2 : 1); side++)
         {
-            into.Positions.Add(Vector3.Transform(src.Positions[i], world));
-            into.Normals.Add(MathX.NormalizedOrZero(Vector3.TransformNormal(src.Normals[i], normalM)));
-            into.Uvs.Add(src.Uvs[i]);
-            into.Colors.Add(src.Colors.Count > i ? src.Colors[i] * color : color);
+            int start = into.VertexCount;
+            float flip = side == 0 ? 1f : -1f;
+            for (int i = 0; i < src.VertexCount; i++)
+            {
+                into.Positions.Add(Vector3.Transform(src.Positions[i], world));
+                into.Normals.Add(MathX.NormalizedOrZero(Vector3.TransformNormal(src.Normals[i], normalM)) * flip);
+                into.Uvs.Add(src.Uvs[i]);
+                into.Colors.Add(src.Colors.Count > i ? src.Colors[i] * color : color);
+            }
+            bool reverse = mirrors != (side == 1);
+            var idx = src.Indices;
+            for (int t = 0; t + 2 < idx.Count; t += 3)
+            {
+                into.Indices.Add(start + idx[t]);
+                into.Indices.Add(start + (reverse ? idx[t + 2] : idx[t + 1]));
+                into.Indices.Add(start + (reverse ? idx[t + 1] : idx[t + 2]));
+            }
         }
-        foreach (var idx in src.Indices) into.Indices.Add(start + idx);
     }
 
     public void Draw(RL.Material material)
