@@ -250,7 +250,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float range = MathF.Max(0.1f, l.Range);
             _pointCentre[points] = l.Transform.Position;
             _pointRange[points] = range;
-            _frame.PointPos[points * 4] = p.X; _frame.PointPos[points * 4 + 1] = p.Y; _frame.PointPos[points * 4 + 2] = p.Z; _frame.PointPos[points * 4 + 3] = range;
+            _frame.PointPos[points * 4] = p.X; _frame.PointPos[points * 4 + 1] = p.Y; _frame.PointPos[points * 4 + 2] = p.Z; _frame.PointPos[points * 4 + 3] = 1f / range;
             _frame.PointColor[points * 4] = l.Color.R * l.Intensity; _frame.PointColor[points * 4 + 1] = l.Color.G * l.Intensity; _frame.PointColor[points * 4 + 2] = l.Color.B * l.Intensity; _frame.PointColor[points * 4 + 3] = 1;
             points++;
         }

@@ -118,11 +118,13 @@ internal static class Shaders
         // so a character does not darken its own body.
         float blobShadow(vec3 n)
         {
+            float up = smoothstep(0.25, 0.7, n.y);
+            // Walls and undersides receive none: skip the lookup.
+            if (up <= 0.0) return 1.0;
             vec2 sp = vec2(dot(fragPosition, sunU), dot(fragPosition, sunV));
             vec2 cell = floor((sp - blobGrid.xy) * blobGrid.z);
             if (cell.x < 0.0 || cell.y < 0.0 || cell.x >= blobGrid.w || cell.y >= blobGrid.w) return 1.0;
             vec4 ids = texelFetch(texture1, ivec2(cell), 0) * 255.0 + 0.5;
-            float up = smoothstep(0.25, 0.7, n.y);
             float shadow = 1.0;
             for (int k = 0; k < {{BlobsPerCell}}; k++)
             {
@@ -168,18 +170,23 @@ internal static class Shaders
             float hemi = n.y * 0.5 + 0.5;
             vec3 light = ambient * mix(0.55, 1.0, hemi) + sunColor * ndl * shadow;
         #ifdef POINT_LIGHTS
+            // pointPos.w holds 1 / range.
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 l = pointPos[i].xyz - fragPosition;
-                float dist = length(l);
-                float att = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
-                light += pointColor[i].rgb * max(dot(n, l / max(dist, 0.001)), 0.0) * att * att;
+                float d2 = dot(l, l);
+                float inv = inversesqrt(max(d2, 0.000001));
+                float att = clamp(1.0 - d2 * inv * pointPos[i].w, 0.0, 1.0);
+                light += pointColor[i].rgb * max(dot(n, l) * inv, 0.0) * att * att;
             }
         #endif
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(sunDir + v);
-            float shine = pow(max(dot(n, h), 0.0), 24.0) * 0.12 * shadow * step(0.0, ndl);
-            float rimF = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rim;
+            // Whole powers by multiplying: software GL pays dearly for pow().
+            float nh = max(dot(n, h), 0.0), nh2 = nh * nh, nh4 = nh2 * nh2, nh8 = nh4 * nh4;
+            float shine = nh8 * nh8 * nh8 * 0.12 * shadow * step(0.0, ndl);
+            float nv = 1.0 - max(dot(n, v), 0.0);
+            float rimF = nv * nv * nv * rim;
             vec3 col = base.rgb * light + vec3(shine) + rimF * vec3(1.0, 0.97, 0.92) + emission.rgb;
             float f = 1.0 - exp(-fogDensity * length(viewPos - fragPosition));
             col = mix(col, fogColor, clamp(f, 0.0, 0.85));

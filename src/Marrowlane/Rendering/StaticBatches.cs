@@ -4,12 +4,18 @@ using RL = Raylib_cs;
 
 namespace Marrowlane.Host.Rendering;
 
+/// <summary>
+/// Where a piece of static geometry is merged: the cell its centre falls in; pieces wider than a cell (paths, long
+/// walls, the ground) share a chunk of their own per cell, so the other chunks stay small enough to cull.
+/// </summary>
+internal readonly record struct ChunkKey(int X, int Z, bool Large);
+
 /// <summary>One cell of a scene's static geometry, merged into as few meshes as the 16-bit indices allow.</summary>
 internal sealed class StaticChunk
 {
     public readonly List<RL.Mesh> Meshes = new();
     public readonly List<(MeshRenderer Renderer, int Version)> Members = new();
-    public (int X, int Z) Cell;
+    public ChunkKey Cell;
     public Aabb Bounds = Aabb.Empty;
     public int Triangles;
 }
@@ -30,9 +36,9 @@ internal sealed class StaticBatches : IDisposable
     public const float ChunkSize = 24f;
 
     /// <summary>What merging needs of one renderer, copied on the main thread so the worker touches no scene object.</summary>
-    private readonly record struct Piece(MeshRenderer Renderer, int Version, Mesh Mesh, Matrix4x4 World, Color Color, bool DoubleSided);
+    internal readonly record struct Piece(MeshRenderer Renderer, int Version, Mesh Mesh, Matrix4x4 World, Color Color, bool DoubleSided);
 
-    private sealed class ChunkGeometry
+    internal sealed class ChunkGeometry
     {
         public readonly List<Geometry> Parts = new() { new Geometry() };
         public readonly List<(MeshRenderer, int)> Members = new();
@@ -43,7 +49,7 @@ internal sealed class StaticBatches : IDisposable
     {
         public readonly List<StaticChunk> Chunks = new();
         public readonly HashSet<MeshRenderer> Set = new(ReferenceEqualityComparer.Instance);
-        public Task<Dictionary<(int, int), ChunkGeometry>>? Pending;
+        public Task<Dictionary<ChunkKey, ChunkGeometry>>? Pending;
     }
 
     private readonly Dictionary<int, SceneBatch> _byScene = new();
@@ -125,11 +131,18 @@ internal sealed class StaticBatches : IDisposable
     private SceneBatch Start(Scene scene)
     {
         var batch = new SceneBatch();
+        var pieces = Pieces(scene);
+        foreach (var p in pieces) batch.Set.Add(p.Renderer);
+        batch.Pending = Task.Run(() => Merge(pieces, _primitives));
+        return batch;
+    }
+
+    /// <summary>The batchable renderers of a scene, copied for merging.</summary>
+    internal static List<Piece> Pieces(Scene scene)
+    {
         var pieces = new List<Piece>();
         foreach (var root in scene.RootObjects) Collect(root, pieces);
-        foreach (var p in pieces) batch.Set.Add(p.Renderer);
-        batch.Pending = Task.Run(() => Merge(pieces));
-        return batch;
+        return pieces;
     }
 
     private static void Collect(SceneObject o, List<Piece> into)
@@ -141,16 +154,18 @@ internal sealed class StaticBatches : IDisposable
         foreach (var ch in o.Transform.Children) Collect(ch.SceneObject, into);
     }
 
-    private Dictionary<(int, int), ChunkGeometry> Merge(List<Piece> pieces)
+    /// <summary>Merges pieces into chunks by the cell their centre falls in; touches no scene object or GL state.</summary>
+    internal static Dictionary<ChunkKey, ChunkGeometry> Merge(List<Piece> pieces, IReadOnlyDictionary<PrimitiveKind, Geometry> primitives)
     {
-        var chunks = new Dictionary<(int, int), ChunkGeometry>();
+        var chunks = new Dictionary<ChunkKey, ChunkGeometry>();
         foreach (var p in pieces)
         {
-            var src = p.Mesh.Kind == PrimitiveKind.Custom ? Geometry.FromMesh(p.Mesh) : _primitives[p.Mesh.Kind];
+            var src = p.Mesh.Kind == PrimitiveKind.Custom ? Geometry.FromMesh(p.Mesh) : primitives[p.Mesh.Kind];
             int need = src.VertexCount * (p.DoubleSided ? 2 : 1);
             if (need == 0 || need > MeshCache.MaxVertices) continue;
-            var centre = Vector3.Transform(p.Mesh.Kind == PrimitiveKind.Custom ? LocalCentre(src) : Vector3.Zero, p.World);
-            var key = CellOf(centre);
+            var (lc, le) = p.Mesh.Kind == PrimitiveKind.Custom ? LocalBounds(src) : (Vector3.Zero, p.Mesh.Extents);
+            var box = Aabb.Transform(lc, le, p.World);
+            var key = KeyOf(box);
             if (!chunks.TryGetValue(key, out var chunk)) chunks[key] = chunk = new ChunkGeometry();
             var geo = chunk.Parts[^1];
             if (geo.VertexCount + need > MeshCache.MaxVertices) chunk.Parts.Add(geo = new Geometry());
@@ -162,22 +177,31 @@ internal sealed class StaticBatches : IDisposable
         return chunks;
     }
 
-    private static Vector3 LocalCentre(Geometry g)
+    private static (Vector3 Centre, Vector3 Extents) LocalBounds(Geometry g)
     {
         var b = Aabb.Empty;
         foreach (var p in g.Positions) b = b.Encapsulate(p);
-        return b.IsEmpty ? Vector3.Zero : b.Center;
+        return b.IsEmpty ? (Vector3.Zero, Vector3.Zero) : (b.Center, b.Extents);
     }
 
-    public static (int X, int Z) CellOf(Vector3 p) => ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize));
+    /// <summary>The chunk a piece with world bounds <paramref name="box"/> is merged into.</summary>
+    public static ChunkKey KeyOf(in Aabb box)
+    {
+        var c = box.Center;
+        bool large = MathF.Max(box.Max.X - box.Min.X, box.Max.Z - box.Min.Z) > ChunkSize;
+        return new ChunkKey((int)MathF.Floor(c.X / ChunkSize), (int)MathF.Floor(c.Z / ChunkSize), large);
+    }
 
-    private static void Finish(SceneBatch batch, Dictionary<(int, int), ChunkGeometry> merged)
+    private static void Finish(SceneBatch batch, Dictionary<ChunkKey, ChunkGeometry> merged)
     {
         batch.Pending = null;
+        // What could not be merged (an empty or oversized mesh) is drawn alone after all.
+        batch.Set.Clear();
         foreach (var (cell, g) in merged)
         {
             var chunk = new StaticChunk { Cell = cell, Bounds = g.Bounds };
             chunk.Members.AddRange(g.Members);
+            foreach (var (r, _) in g.Members) batch.Set.Add(r);
             foreach (var part in g.Parts)
             {
                 if (part.VertexCount == 0) continue;
@@ -206,7 +230,7 @@ internal sealed class StaticBatches : IDisposable
             if (r && Batchable(r)) pieces.Add(new Piece(r, r.Transform.Version, r.Mesh!, r.Transform.LocalToWorld, r.SharedMaterial!.Color, r.SharedMaterial.DoubleSided));
         }
         foreach (var m in old.Meshes) RL.Raylib.UnloadMesh(m);
-        var merged = Merge(pieces);
+        var merged = Merge(pieces, _primitives);
         // A renderer that moved may now belong to another cell; the chunk keeps it all the same, its bounds grow.
         var chunk = new StaticChunk { Cell = old.Cell };
         foreach (var g in merged.Values)
