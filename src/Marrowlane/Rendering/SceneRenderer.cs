@@ -342,7 +342,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < chunks.Count; i++)
         {
             var box = chunks[i].Bounds;
-            if (!_frustum.Overlaps(box)) continue;
+            if (chunks[i].Meshes.Count == 0 || !_frustum.Overlaps(box)) continue;
             var f = Reaching(box, out uint pts);
             Add(new DrawItem { Distance = box.DistanceTo(_eye), Index = ~i, Features = f, Points = pts });
         }

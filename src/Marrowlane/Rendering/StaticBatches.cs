@@ -199,16 +199,23 @@ internal sealed class StaticBatches : IDisposable
         batch.Set.Clear();
         foreach (var (cell, g) in merged)
         {
-            var chunk = new StaticChunk { Cell = cell, Bounds = g.Bounds };
-            chunk.Members.AddRange(g.Members);
+            var chunk = new StaticChunk { Cell = cell };
+            Add(chunk, g);
             foreach (var (r, _) in g.Members) batch.Set.Add(r);
-            foreach (var part in g.Parts)
-            {
-                if (part.VertexCount == 0) continue;
-                chunk.Meshes.Add(MeshCache.Upload(part, mirror: true));
-                chunk.Triangles += part.Indices.Count / 3;
-            }
             batch.Chunks.Add(chunk);
+        }
+    }
+
+    /// <summary>Uploads merged geometry into a chunk (mirrored into raylib's space) and takes over its members.</summary>
+    private static void Add(StaticChunk chunk, ChunkGeometry g)
+    {
+        chunk.Bounds = chunk.Bounds.Encapsulate(g.Bounds);
+        chunk.Members.AddRange(g.Members);
+        foreach (var part in g.Parts)
+        {
+            if (part.VertexCount == 0) continue;
+            chunk.Meshes.Add(MeshCache.Upload(part, mirror: true));
+            chunk.Triangles += part.Indices.Count / 3;
         }
     }
 
@@ -233,17 +240,7 @@ internal sealed class StaticBatches : IDisposable
         var merged = Merge(pieces, _primitives);
         // A renderer that moved may now belong to another cell; the chunk keeps it all the same, its bounds grow.
         var chunk = new StaticChunk { Cell = old.Cell };
-        foreach (var g in merged.Values)
-        {
-            chunk.Bounds = chunk.Bounds.Encapsulate(g.Bounds);
-            chunk.Members.AddRange(g.Members);
-            foreach (var part in g.Parts)
-            {
-                if (part.VertexCount == 0) continue;
-                chunk.Meshes.Add(MeshCache.Upload(part, mirror: true));
-                chunk.Triangles += part.Indices.Count / 3;
-            }
-        }
+        foreach (var g in merged.Values) Add(chunk, g);
         foreach (var (r, _) in chunk.Members) batch.Set.Add(r);
         batch.Chunks[index] = chunk;
     }
