@@ -5,7 +5,8 @@ namespace Marrowlane.Host.Rendering;
 /// <summary>
 /// The few OpenGL calls raylib does not wrap (renderer name, finish, multisample render buffers). raylib's GL loader
 /// keeps every entry point it found in an exported pointer ("glad_glFinish"), which is read after the window is open;
-/// where those are not exported the system GL library's own exports serve. A call that cannot be found is a no-op.
+/// where those are not exported the system GL library and its loader (wglGetProcAddress, glXGetProcAddressARB)
+/// serve. A call that cannot be found is a no-op, and multisampling is then off.
 /// </summary>
 internal static unsafe class GlNative
 {
@@ -39,10 +40,21 @@ internal static unsafe class GlNative
         _loaded = true;
         NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var raylib);
         var system = SystemLibrary();
+        // The context's own loader finds what the library does not export (on Windows, everything after GL 1.1).
+        delegate* unmanaged<byte*, nint> getProc = null;
+        if (system != 0)
+            foreach (var loader in new[] { "wglGetProcAddress", "glXGetProcAddressARB", "glXGetProcAddress" })
+                if (NativeLibrary.TryGetExport(system, loader, out var l)) { getProc = (delegate* unmanaged<byte*, nint>)l; break; }
         nint Find(string name)
         {
             if (raylib != 0 && NativeLibrary.TryGetExport(raylib, "glad_" + name, out var slot) && *(nint*)slot != 0) return *(nint*)slot;
-            return system != 0 && NativeLibrary.TryGetExport(system, name, out var f) ? f : 0;
+            if (system != 0 && NativeLibrary.TryGetExport(system, name, out var f)) return f;
+            if (getProc == null) return 0;
+            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+            nint p;
+            fixed (byte* b = bytes) p = getProc(b);
+            // wglGetProcAddress answers 1, 2, 3 or -1 for "no such function".
+            return p is > 3 ? p : 0;
         }
         _getString = (delegate* unmanaged<uint, byte*>)Find("glGetString");
         _finish = (delegate* unmanaged<void>)Find("glFinish");
