@@ -54,7 +54,7 @@ internal static class WindowHost
         // Multisampling lives in the renderer, not the window, so it can follow the software check and the settings.
         var renderer = new SceneRenderer(font, device, phases);
         if (o.Msaa is { } samples) { renderer.Antialiasing = samples; renderer.ForceAntialiasing = true; }
-        Log.Info($"Graphics: {device}; multisampling {(renderer.Samples > 1 ? renderer.Samples + "x" : device.IsSoftware && !renderer.ForceAntialiasing ? "off (software GL)" : "off")}.");
+        Log.Info($"Graphics: {device}; multisampling {renderer.MultisamplingState}.");
         renderer.Layers.AddRange(HostLayers.Create());
         var overlay = new DebugOverlay();
 

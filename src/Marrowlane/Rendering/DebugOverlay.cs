@@ -29,7 +29,7 @@ internal sealed class DebugOverlay
             _text = $"{RL.Raylib.GetFPS()} fps   frame {s.MedianMs:0.0} ms   p95 {s.P95Ms:0.0} ms\n" +
                     $"step {s.Step:0%}   3D {s.Scene:0%}   UI {s.Ui:0%}   post {s.Post:0%}\n" +
                     $"draws {renderer.DrawCalls}   chunks {renderer.ChunksDrawn}/{renderer.ChunkCount}   {renderer.Device?.Renderer}\n" +
-                    $"objects {renderer.ObjectCount}   MSAA {(renderer.Samples > 1 ? renderer.Samples + "x" : "off")}   scene {rt.ActiveScene.Name}";
+                    $"objects {renderer.ObjectCount}   MSAA {renderer.MultisamplingState}   scene {rt.ActiveScene.Name}";
         }
         float scale = MathF.Min(width / 1280f, height / 720f);
         float size = MathF.Max(12f, 17f * scale);

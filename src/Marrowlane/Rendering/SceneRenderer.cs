@@ -130,6 +130,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Samples per pixel the 3D view is drawn with (0: no multisampling).</summary>
     public int Samples => _post.MultisampleRefused ? 0 : Rendering.Antialiasing.Effective(Antialiasing, Device, ForceAntialiasing, GlNative.HasMultisample);
 
+    /// <summary>"4x", "off (software GL)" or "off", for the log and the overlay.</summary>
+    public string MultisamplingState =>
+        Samples > 1 ? $"{Samples}x" : Device is { IsSoftware: true } && !ForceAntialiasing && Antialiasing > 1 ? "off (software GL)" : "off";
+
     /// <summary>Static chunks drawn last frame, of <see cref="ChunkCount"/>.</summary>
     public int ChunksDrawn { get; private set; }
 
