@@ -78,6 +78,8 @@ internal sealed class PostPipeline : IDisposable
         int w = Math.Clamp(res?.Width ?? _windowW, 64, 7680), h = Math.Clamp(res?.Height ?? _windowH, 64, 4320);
         bool anyProfile = _profile is { } p && (p.Bloom || p.ColorGrading || p.Vignette);
         bool samples = Samples > 1 && !MultisampleRefused;
+        // Switched off (a preset changed): the samples' memory goes back.
+        if (!samples) _msaa.Dispose();
         _offscreen = cam != null && (samples || anyProfile || _motionFx != null || _radialFx != null || _rippleFx != null || w != _windowW || h != _windowH);
         if (_motionFx == null) _historyValid = false;
         PassCount = 0;
