@@ -122,7 +122,8 @@ public static class LevelActivities
         beam.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Cylinder;
-            r.SharedMaterial = new Material(new Color(1f, 0.85f, 0.4f, 0.22f), MaterialKind.Additive);
+            // A column of light: its far wall glows through the near one.
+            r.SharedMaterial = new Material(new Color(1f, 0.85f, 0.4f, 0.22f), MaterialKind.Additive) { DoubleSided = true };
             r.CastShadows = false;
         });
         goal.AddComponent<TweenComponent>(c => c.Add(new Tween
