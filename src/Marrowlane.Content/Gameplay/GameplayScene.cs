@@ -7,8 +7,8 @@ namespace Marrowlane.Content.Gameplay;
 
 /// <summary>
 /// The gameplay scene "Gameplay", added beside "School": the game manager, the camera rig (brain on the render
-/// camera, free-look camera following the player's model, shaker, camera manager), the player, the save owner, the HUD
-/// and the nine levels' activities.
+/// camera, free-look camera following the player's model, shaker, camera manager), the player, the save owner, the HUD,
+/// the cutscene manager and the nine levels' activities.
 /// </summary>
 public static class GameplayScene
 {
@@ -38,6 +38,9 @@ public static class GameplayScene
         var hud = Hud.GameplayHud.Build(sprint.ToggleSprint, face => sprint.Indicator = face);
         yield return 0.9f;
 
+        var cutscenes = new SceneObject("TimelineManager");
+        cutscenes.AddComponent<TimelineManager>(m => m.SkipButton = hud.Skip);
+        cutscenes.AddComponent<SkipCutsceneKey>();
         Levels.LevelActivities.Build(hud.Hud);
         yield return 1f;
     }
@@ -127,6 +130,8 @@ public static class GameplayScene
         root.AddComponent<ControllerInputManager>();
         root.AddComponent<CombatMechanics>();
         root.AddComponent<SprintInput>();
+        // Cutscenes, the scene actions and the mini-games take her model through this handler.
+        root.AddComponent<TimelineHandler>(h => h.m_Character = model.Rig.Animator);
         return model.Animator;
     }
 

@@ -59,13 +59,16 @@ public static class LevelActivities
         });
 
         bool won = false;
-        activity.OnInit.AddListener(() =>
+        void Begin()
         {
             won = false;
             goal.SceneObject.SetActive(true);
             hud.Show_Task(e.Task);
             clock.TriggerEvent(TimeLimit);
-        });
+        }
+        // Level 0 opens with its cutscene; the errand starts when the cutscene hands the level back.
+        if (level == 0) ArrivalCutscene.Build(obj.Transform, activity).OnTimelineEnd.AddListener(Begin);
+        else activity.OnInit.AddListener(Begin);
         goal.OnTriggerEnterEvent.AddListener(() =>
         {
             if (won) return;

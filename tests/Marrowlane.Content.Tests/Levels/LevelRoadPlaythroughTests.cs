@@ -45,7 +45,10 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
         Assert.True(SceneLoader.IsLoaded("Gameplay"));
         Assert.StartsWith("Level 0", Running!.Name);
         var hud = UIManager.Instance;
-        Assert.True(StepUntil(() => hud.Task_Bar!.ActiveInHierarchy, 5), "the task was never shown");
+        // Level 0 opens with its cutscene, watched to the end here; the task shows once it hands the level back.
+        Assert.True(StepUntil(() => TimelineManager.Instance.IsTimelinePlaying, 5), "level 0's cutscene never started");
+        Assert.False(hud.Task_Bar!.ActiveInHierarchy, "the task showed over the cutscene");
+        Assert.True(StepUntil(() => hud.Task_Bar!.ActiveInHierarchy, (float)ArrivalCutscene.Duration + 1), "the task was never shown");
         Assert.Equal(LevelActivities.Errands[0].Task, hud.Task_Bar!.GetComponentInChildren<Text>()!.Value);
 
         var bot = Bot.Attach(_rt);
@@ -90,7 +93,7 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
         _rt.LoadSceneNow("School");
         Assert.True(StepUntil(() => Running != null && Running.SceneObject.ActiveInHierarchy, 20));
         var hud = UIManager.Instance;
-        Assert.True(StepUntil(() => hud.MissionFailedPanel!.ActiveInHierarchy, LevelActivities.TimeLimit + 10), "the level was never failed");
+        Assert.True(StepUntil(() => hud.MissionFailedPanel!.ActiveInHierarchy, LevelActivities.TimeLimit + (float)ArrivalCutscene.Duration + 10), "the level was never failed");
         Assert.Equal(UIManager.Red.WithAlpha(0), hud.Gameplay_Fade!.Color.WithAlpha(0));
         Assert.Equal(500, DataManager.Instance.GetCoins());
         hud.Restart();

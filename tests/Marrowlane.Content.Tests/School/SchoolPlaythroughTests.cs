@@ -23,11 +23,19 @@ public sealed class SchoolPlaythroughTests : IDisposable
 
     public void Dispose() => _rt.Dispose();
 
-    /// <summary>Lets the player settle, and the opening fade (which holds input) clear, before the stick moves.</summary>
+    /// <summary>
+    /// Lets the player settle and the opening fade (which holds input) clear, then skips level 0's opening cutscene
+    /// with Esc and waits for the controls and the camera to come back, before the stick moves.
+    /// </summary>
     private static void Settle(Runtime rt)
     {
         rt.StepFrames(20, Dt);
         for (int i = 0; i < 300 && Fading.Instance is { } f && f && f.Fader is { BlocksInput: true }; i++) rt.Step(Dt);
+        for (int i = 0; i < 300 && !TimelineManager.Instance.IsTimelinePlaying; i++) rt.Step(Dt);
+        Assert.True(TimelineManager.Instance.IsTimelinePlaying, "level 0's cutscene did not start");
+        rt.Input.TapKey(Key.Escape);
+        for (int i = 0; i < 300 && (TimelineManager.Instance.IsTimelinePlaying || CameraManager.Instance.CameraBrain!.IsBlending); i++) rt.Step(Dt);
+        Assert.True(GameManager.Instance.Controller!.CanControl, "the cutscene did not hand the controls back");
     }
 
     private bool Ready => SceneLoader.IsLoaded("Gameplay") && GameManager.Instance != null && GameManager.Instance.Controller != null;
