@@ -21,11 +21,23 @@ internal static class GameHost
         return rt;
     }
 
+    /// <summary>Exit code when another copy of the game already runs with the same data folder.</summary>
+    public const int AlreadyRunningExitCode = 5;
+
     public static int Run(HostOptions o)
     {
+        // Reading the save needs no lock: it works beside a running game.
         if (o.SaveInfo) return SaveInfo.Print(o, Console.Out);
-        if (o.Headless) return RunHeadless(o);
-        return Platform.WindowHost.Run(o);
+        try
+        {
+            if (o.Headless) return RunHeadless(o);
+            return Platform.WindowHost.Run(o);
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"Marrowlane is already running with the data folder '{e.Folder}'. Close that copy first, or start this one with --data-dir and another folder.");
+            return AlreadyRunningExitCode;
+        }
     }
 
     /// <summary>The scene to start in, or null (with a message) when the name is unknown.</summary>

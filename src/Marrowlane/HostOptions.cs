@@ -36,8 +36,11 @@ internal sealed class HostOptions
           --autoplay          let a bot play the levels through the player's own controls
           --autoplay=lose     the same bot, losing each level
           --save-info         print the save file's path and contents, then exit
-                              (exit code 3 if the file is damaged)
+                              (exit code 3 if the save cannot be read)
           --help              show this text
+
+        Exit codes: 2 a bad option or scene, 3 no display (or --save-info: the save cannot
+        be read), 4 the screenshot failed, 5 the game already runs with this data folder.
         """;
 
     /// <summary>Parses arguments; returns null and sets <paramref name="error"/> on a bad one.</summary>

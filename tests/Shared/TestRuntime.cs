@@ -49,6 +49,10 @@ internal sealed class TempDir : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>The names of the files in the folder, sorted, leaving out the lock a runtime holds on it.</summary>
+    public string[] FileNames() => Directory.GetFiles(Path).Select(f => System.IO.Path.GetFileName(f))
+        .Where(n => n != Marrowlane.Engine.Platform.DataFolderLock.FileName).Order(StringComparer.Ordinal).ToArray();
+
     public void Dispose()
     {
         try { Directory.Delete(Path, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

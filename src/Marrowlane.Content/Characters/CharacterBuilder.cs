@@ -3,20 +3,6 @@ using Marrowlane.Engine;
 
 namespace Marrowlane.Content.Characters;
 
-/// <summary>Everything that makes one character look like themselves.</summary>
-public sealed record CharacterLook(
-    string Name,
-    BodyShape Shape,
-    Color Skin,
-    HairStyle[] Hairs,
-    int Hair,
-    Color HairColor,
-    Color EyeColor,
-    Outfit[] Outfits,
-    int Outfit,
-    bool Glasses = false,
-    Color? BrowColor = null);
-
 /// <summary>
 /// Builds humanoid characters from primitive-based meshes on a bone hierarchy:
 /// <code>

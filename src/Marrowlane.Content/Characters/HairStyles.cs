@@ -3,20 +3,6 @@ using Marrowlane.Engine;
 
 namespace Marrowlane.Content.Characters;
 
-public enum HairStyle
-{
-    Ponytail,
-    Bob,
-    LongStraight,
-    TwinTails,
-    Bun,
-    ShortWavy,
-    Spiky,
-    SidePart,
-    Buzz,
-    Mohawk,
-}
-
 /// <summary>
 /// Hair meshes in the head bone's space. Vertices are near-white with soft shading so the material's "_Color"
 /// gives the hair its colour (the wardrobe recolours it).

@@ -138,6 +138,8 @@ public static class GameplayHud
         fadeImg.SetActive(false);
         loading.SetActive(false);
 
+        Notices();
+
         // The full-screen fader sits above everything.
         var faderCanvas = Canvas("Fader", 50);
         var overlayObj = Fill("Overlay", faderCanvas.Transform);
@@ -187,6 +189,12 @@ public static class GameplayHud
         });
         fRestart.OnClick.AddListener(hud.Restart);
         fExit.OnClick.AddListener(hud.Exit);
+        // The menu buttons show once the menu scene is part of the game; until then the cards close up around them.
+        Gate(pausePanel, exit, UIManager.MenuScene).WhileHidden(Rect(card), new Vector2(420, 354), Vector2.Zero);
+        var replay = Rect(cRestart.SceneObject);
+        Gate(complete, cExit, UIManager.MenuScene).WhileHidden(replay, replay.SizeDelta, new Vector2(165, replay.AnchoredPosition.Y));
+        var failedCard = Rect(failed.Transform.Find("Card")!.SceneObject);
+        Gate(failed, fExit, UIManager.MenuScene).WhileHidden(failedCard, failedCard.SizeDelta - new Vector2(0, 64), failedCard.AnchoredPosition);
 
         return new Parts
         {
@@ -194,6 +202,28 @@ public static class GameplayHud
             FailedRestart = fRestart, FailedExit = fExit, Double = dbl, Skip = skip,
         };
     }
+
+    /// <summary>
+    /// The small on-screen notice (progress that could not be saved, say), on its own canvas above the HUD so any
+    /// scene can add one; it shows whatever is posted to the notice board.
+    /// </summary>
+    public static NoticePanel Notices()
+    {
+        var canvas = Canvas("Notices", 40);
+        var card = Anchored("Notice", canvas.Transform, BottomCenter, new Vector2(520, 104), new Vector2(0, 16));
+        Panel(card, UiPalette.Night.WithAlpha(0.92f), 18, shadow: 12, outline: 2, outlineColor: UiPalette.Gold).RaycastTarget = false;
+        // Presses go through to whatever lies under the notice.
+        var group = card.AddComponent<WidgetGroup>(g => { g.BlocksInput = false; g.Interactable = false; });
+        var english = Label(card.Transform, "", 20, 8, 480, 54, 17, UiPalette.White, bold: true);
+        var chinese = Label(card.Transform, "", 20, 62, 480, 36, 16, UiPalette.Gold);
+        card.SetActive(false);
+        return canvas.AddComponent<NoticePanel>(p => { p.Panel = card; p.Group = group; p.English = english; p.Chinese = chinese; });
+    }
+
+    private static SceneButtonGate Gate(SceneObject panel, Button button, string scene) =>
+        panel.AddComponent<SceneButtonGate>(g => { g.Target = button; g.sceneName = scene; });
+
+    private static UiRect Rect(SceneObject o) => o.GetComponent<UiRect>()!;
 
     private static (SceneObject panel, Button first, Button second, Button third, Button? extra) ResultPanel(
         Transform t, string name, string title, string chinese, Color accent, bool reward)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Marrowlane.Engine;
 
@@ -73,23 +72,5 @@ public static class SchoolScene
         var env = root.SceneObject;
         new SceneObject("Environment Loader").AddComponent<Oro.EnvironmentSceneLoadManager>(l => l.Env = env);
         yield return 1f;
-    }
-}
-
-/// <summary>Bakes the scene's navigation surfaces once the scene is live (their colliders exist only then), one per frame.</summary>
-public sealed class NavigationBaker : Behaviour
-{
-    protected override void Start() => StartRoutine(Bake());
-
-    private IEnumerator Bake()
-    {
-        var surfaces = new List<NavSurface>();
-        SceneObject.GetComponentsInChildren(surfaces);
-        foreach (var s in surfaces)
-        {
-            // Wait a frame so the first live frame is not also the bake's.
-            yield return null;
-            if (s != null && !s.IsBuilt) s.Build();
-        }
     }
 }

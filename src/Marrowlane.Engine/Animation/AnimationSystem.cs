@@ -6,8 +6,8 @@ namespace Marrowlane.Engine;
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
-    private readonly OrderedSet<Animator> _animators = new();
-    private readonly OrderedSet<IKSolverComponent> _solvers = new();
+    private readonly OrderedSet<Animator> _animators = new(SetSlot.Animator);
+    private readonly OrderedSet<IKSolverComponent> _solvers = new(SetSlot.IKSolver);
 
     public AnimationSystem(Runtime runtime) : base(runtime) { }
 
@@ -55,57 +55,4 @@ public sealed class AnimationSystem : EngineSystem
 
     private void Report(Component c, Exception e) =>
         Runtime.LogSink.Write(Platform.LogLevel.Error, $"{c.GetType().Name} on '{c.SceneObject.Name}': {e}");
-}
-
-/// <summary>Members in creation order; removal during a pass leaves a hole until the next <see cref="Commit"/>.</summary>
-internal sealed class OrderedSet<T> where T : EngineObject
-{
-    private readonly List<T> _items = new();
-    private readonly List<T> _pending = new();
-    private readonly HashSet<T> _members = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<T> _present = new(ReferenceEqualityComparer.Instance);
-    private bool _holes;
-
-    public int Count => _items.Count;
-
-    public T this[int i] => _items[i];
-
-    public bool IsMember(T item) => _members.Contains(item);
-
-    /// <summary>Joins from the next <see cref="Commit"/>, so a pass in progress is not disturbed.</summary>
-    public void Add(T item)
-    {
-        if (!_members.Add(item)) return;
-        if (_present.Add(item)) _pending.Add(item);
-    }
-
-    public void Remove(T item)
-    {
-        if (_members.Remove(item)) _holes = true;
-    }
-
-    public void Commit()
-    {
-        if (_holes)
-        {
-            int w = 0;
-            for (int r = 0; r < _items.Count; r++)
-            {
-                var x = _items[r];
-                if (_members.Contains(x)) _items[w++] = x;
-                else _present.Remove(x);
-            }
-            _items.RemoveRange(w, _items.Count - w);
-            _holes = false;
-        }
-        for (int i = 0; i < _pending.Count; i++)
-        {
-            var x = _pending[i];
-            if (!_members.Contains(x)) { _present.Remove(x); continue; }
-            int at = _items.Count;
-            while (at > 0 && _items[at - 1].InstanceId > x.InstanceId) at--;
-            _items.Insert(at, x);
-        }
-        _pending.Clear();
-    }
 }

@@ -758,14 +758,10 @@ public sealed class Animator : Behaviour
     {
         bool any = false;
         try { any = MessageDispatch.Send(SceneObject, e.FunctionName, e.Argument); }
-        catch (System.Reflection.TargetInvocationException ex) when (!Runtime.Options.RethrowHookExceptions)
+        catch (Exception ex) when (!Runtime.Options.RethrowHookExceptions)
         {
-            Runtime.LogSink.Write(LogLevel.Error, $"Animation event '{e.FunctionName}' on '{SceneObject.Name}': {ex.InnerException ?? ex}");
+            Runtime.LogSink.Write(LogLevel.Error, $"Animation event '{e.FunctionName}' on '{SceneObject.Name}': {ex}");
             return;
-        }
-        catch (System.Reflection.TargetInvocationException ex) when (ex.InnerException != null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
         }
         // Once per runtime and name: a crowd sharing one clip would otherwise repeat it for every member.
         if (!any && Runtime.FindSystem<AnimationSystem>() is { } sys && sys.UnreceivedEvents.Add(e.FunctionName))

@@ -1,14 +1,5 @@
 namespace Marrowlane.Engine;
 
-public enum Waveform
-{
-    Sine,
-    Square,
-    Triangle,
-    Saw,
-    Noise,
-}
-
 /// <summary>A small synthesiser: the game's sounds are made from code at start-up.</summary>
 public static class Synth
 {

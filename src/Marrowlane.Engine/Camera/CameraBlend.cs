@@ -1,26 +1,4 @@
-using System.Numerics;
-
 namespace Marrowlane.Engine;
-
-/// <summary>How the view moves from one virtual camera to the next.</summary>
-public enum CameraBlendStyle
-{
-    /// <summary>Instant switch.</summary>
-    Cut,
-    /// <summary>S-shaped: eases out of the old view and into the new one.</summary>
-    EaseInOut,
-    /// <summary>Linear out of the old view, easing into the new one.</summary>
-    EaseIn,
-    /// <summary>Easing out of the old view, linear into the new one.</summary>
-    EaseOut,
-    /// <summary>Easing out of the old view, arriving hard on the new one.</summary>
-    HardIn,
-    /// <summary>Leaving the old view hard, easing into the new one.</summary>
-    HardOut,
-    Linear,
-    /// <summary>The blend's own curve (0..1 to 0..1).</summary>
-    Custom,
-}
 
 /// <summary>A blend definition: a style, a time in seconds and, for <see cref="CameraBlendStyle.Custom"/>, a curve.</summary>
 public readonly struct CameraBlend : IEquatable<CameraBlend>
@@ -75,29 +53,4 @@ public readonly struct CameraBlend : IEquatable<CameraBlend>
     public static bool operator !=(CameraBlend a, CameraBlend b) => !a.Equals(b);
 
     public override string ToString() => $"{Style} {Time:0.###} s";
-}
-
-/// <summary>Where a camera is, where it looks and its lens: what the brain blends.</summary>
-public struct CameraState
-{
-    public Vector3 Position;
-    public Quaternion Rotation;
-    /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView;
-
-    public CameraState(Vector3 position, Quaternion rotation, float fieldOfView)
-    {
-        Position = position;
-        Rotation = rotation;
-        FieldOfView = fieldOfView;
-    }
-
-    public static CameraState Lerp(in CameraState a, in CameraState b, float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return new CameraState(
-            Vector3.Lerp(a.Position, b.Position, t),
-            Quaternion.Normalize(Quaternion.Slerp(a.Rotation, b.Rotation, t)),
-            a.FieldOfView + (b.FieldOfView - a.FieldOfView) * t);
-    }
 }

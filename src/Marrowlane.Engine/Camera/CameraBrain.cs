@@ -1,15 +1,4 @@
-using System.Numerics;
-
 namespace Marrowlane.Engine;
-
-/// <summary>When the brain and its virtual cameras update.</summary>
-public enum CameraUpdateMethod
-{
-    /// <summary>In each physics step, after the world step (for targets moved by physics).</summary>
-    PhysicsStep,
-    /// <summary>Once a frame, after every <c>LateUpdate</c>.</summary>
-    Smart,
-}
 
 /// <summary>
 /// Sits on the render camera's object and moves it: shows the live virtual camera (the highest priority

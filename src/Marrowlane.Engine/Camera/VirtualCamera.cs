@@ -2,17 +2,6 @@ using System.Numerics;
 
 namespace Marrowlane.Engine;
 
-/// <summary>How a follow offset is turned with its target.</summary>
-public enum FollowBinding
-{
-    /// <summary>The offset turns with the target's heading only (the camera stays level).</summary>
-    TargetHeading,
-    /// <summary>The offset is in world axes.</summary>
-    World,
-    /// <summary>The offset turns with the target's full rotation.</summary>
-    Target,
-}
-
 /// <summary>
 /// A virtual camera that keeps an offset from its follow target and aims at its look-at target, both damped.
 /// Without targets it shows what its own transform sees, which suits fixed shots and cameras carried by a model.

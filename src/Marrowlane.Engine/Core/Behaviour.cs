@@ -18,11 +18,11 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
-    /// <summary>Bits of <see cref="HookKind"/> this behaviour is logically a member of.</summary>
-    internal int HookMember;
+    /// <summary>Bits of <see cref="SetSlot"/>: the engine sets this behaviour is logically a member of.</summary>
+    internal int SetMember;
 
-    /// <summary>Bits of <see cref="HookKind"/> this behaviour occupies a slot for (until the next commit).</summary>
-    internal int HookPresent;
+    /// <summary>Bits of <see cref="SetSlot"/>: the engine sets this behaviour occupies a place in (until their next commit).</summary>
+    internal int SetPresent;
 
     internal HookMask Hooks;
     internal bool Started;

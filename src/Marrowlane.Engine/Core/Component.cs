@@ -37,6 +37,9 @@ public abstract class Component : EngineObject
     /// <summary>Calls an operation by name on every behaviour of this object (see <see cref="SceneObject.SendMessage"/>).</summary>
     public void SendMessage(string operation, object? argument = null) => SceneObject.SendMessage(operation, argument);
 
+    /// <summary>Calls an operation by name with an argument that is not boxed (see <see cref="SceneObject.SendMessage{T}"/>).</summary>
+    public void SendMessage<T>(string operation, T argument) => SceneObject.SendMessage(operation, argument);
+
     /// <summary>Called once when the owner first becomes active (before any hook of a behaviour).</summary>
     internal virtual void OnAttachedAwake() { }
 

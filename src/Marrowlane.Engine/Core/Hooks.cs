@@ -3,14 +3,6 @@ using System.Reflection;
 
 namespace Marrowlane.Engine;
 
-/// <summary>The per-frame hooks kept in lists of their own.</summary>
-internal enum HookKind
-{
-    Update = 0,
-    FixedUpdate = 1,
-    LateUpdate = 2,
-}
-
 [Flags]
 internal enum HookMask
 {
@@ -59,79 +51,5 @@ internal static class HookScanner
         Check("OnCollisionEnter", HookMask.Collision);
         Check("OnAnimatorMove", HookMask.AnimatorMove);
         return mask;
-    }
-}
-
-/// <summary>
-/// Behaviours that override one hook, in creation order. Adds wait in a pending list and removals
-/// leave a hole until <see cref="Commit"/>, so a pass over the list is never disturbed by a hook.
-/// </summary>
-internal sealed class HookList
-{
-    private readonly int _bit;
-    private Behaviour[] _items = new Behaviour[16];
-    private int _count;
-    private readonly List<Behaviour> _pending = new();
-    private bool _holes;
-
-    public HookList(HookKind kind) => _bit = 1 << (int)kind;
-
-    public int Count => _count;
-
-    public Behaviour this[int i] => _items[i];
-
-    /// <summary>True while <paramref name="b"/> should receive this hook.</summary>
-    public bool IsMember(Behaviour b) => (b.HookMember & _bit) != 0;
-
-    public void Add(Behaviour b)
-    {
-        if ((b.HookMember & _bit) != 0) return;
-        b.HookMember |= _bit;
-        if ((b.HookPresent & _bit) != 0) return;
-        b.HookPresent |= _bit;
-        _pending.Add(b);
-    }
-
-    public void Remove(Behaviour b)
-    {
-        if ((b.HookMember & _bit) == 0) return;
-        b.HookMember &= ~_bit;
-        _holes = true;
-    }
-
-    public void Commit()
-    {
-        if (_holes)
-        {
-            int w = 0;
-            for (int r = 0; r < _count; r++)
-            {
-                var b = _items[r];
-                if ((b.HookMember & _bit) != 0) _items[w++] = b;
-                else b.HookPresent &= ~_bit;
-            }
-            Array.Clear(_items, w, _count - w);
-            _count = w;
-            _holes = false;
-        }
-        if (_pending.Count == 0) return;
-        for (int i = 0; i < _pending.Count; i++)
-        {
-            var b = _pending[i];
-            if ((b.HookMember & _bit) == 0) { b.HookPresent &= ~_bit; continue; }
-            Insert(b);
-        }
-        _pending.Clear();
-    }
-
-    private void Insert(Behaviour b)
-    {
-        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
-        // Creation order: most adds are the newest behaviour, so search from the end.
-        int i = _count;
-        while (i > 0 && _items[i - 1].InstanceId > b.InstanceId) i--;
-        if (i < _count) Array.Copy(_items, i, _items, i + 1, _count - i);
-        _items[i] = b;
-        _count++;
     }
 }

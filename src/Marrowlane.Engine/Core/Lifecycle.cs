@@ -8,9 +8,9 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> _startBatch = new();
     private readonly Stack<List<SceneObject>> _listPool = new();
 
-    public readonly HookList Update = new(HookKind.Update);
-    public readonly HookList Fixed = new(HookKind.FixedUpdate);
-    public readonly HookList Late = new(HookKind.LateUpdate);
+    public readonly OrderedSet<Behaviour> Update = new(SetSlot.Update);
+    public readonly OrderedSet<Behaviour> Fixed = new(SetSlot.FixedUpdate);
+    public readonly OrderedSet<Behaviour> Late = new(SetSlot.LateUpdate);
 
     public Lifecycle(Runtime rt) => _rt = rt;
 

@@ -26,7 +26,7 @@ public sealed partial class Runtime
         for (int s = 0; s < steps; s++)
         {
             Time.InFixedStep = true;
-            RunList(Lifecycle.Fixed, HookKind.FixedUpdate);
+            RunList(Lifecycle.Fixed, SetSlot.FixedUpdate);
             for (int i = 0; i < systems.Count; i++) systems[i].PhysicsStep(Time.FixedDeltaTime);
             for (int i = 0; i < systems.Count; i++) systems[i].AfterPhysicsStep(Time.FixedDeltaTime);
             Time.InFixedStep = false;
@@ -35,7 +35,7 @@ public sealed partial class Runtime
 
         // 5. Start, then Update.
         Lifecycle.RunStarts();
-        RunList(Lifecycle.Update, HookKind.Update);
+        RunList(Lifecycle.Update, SetSlot.Update);
 
         // 6. Routines, tweens, timelines.
         Routines.Resume();
@@ -45,7 +45,7 @@ public sealed partial class Runtime
         for (int i = 0; i < systems.Count; i++) systems[i].AnimationPhase();
 
         // 8. LateUpdate, then the camera brain.
-        RunList(Lifecycle.Late, HookKind.LateUpdate);
+        RunList(Lifecycle.Late, SetSlot.LateUpdate);
         for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate();
 
         // 9. Destroyed objects go.
@@ -70,7 +70,7 @@ public sealed partial class Runtime
         StepFrames(frames, dt);
     }
 
-    private void RunList(HookList list, HookKind kind)
+    private void RunList(OrderedSet<Behaviour> list, SetSlot kind)
     {
         list.Commit();
         int n = list.Count;
@@ -80,8 +80,8 @@ public sealed partial class Runtime
             if (!list.IsMember(b)) continue;
             switch (kind)
             {
-                case HookKind.Update: Guard(b, static x => x.CallUpdate()); break;
-                case HookKind.FixedUpdate: Guard(b, static x => x.CallFixedUpdate()); break;
+                case SetSlot.Update: Guard(b, static x => x.CallUpdate()); break;
+                case SetSlot.FixedUpdate: Guard(b, static x => x.CallFixedUpdate()); break;
                 default: Guard(b, static x => x.CallLateUpdate()); break;
             }
         }

@@ -2,33 +2,6 @@ using Marrowlane.Engine.Platform;
 
 namespace Marrowlane.Engine;
 
-/// <summary>Settings a runtime starts with; the host fills them from its command line.</summary>
-public sealed class RuntimeOptions
-{
-    /// <summary>The persistent data folder; null resolves through <c>DataFolder.Resolve</c> with <see cref="ProductName"/>.</summary>
-    public string? DataDir { get; set; }
-
-    /// <summary>The game's name, naming its data folder when <see cref="DataDir"/> is not given (the host takes it from content).</summary>
-    public string? ProductName { get; set; }
-
-    public int? Seed { get; set; }
-
-    /// <summary>Write log lines to standard error as well as the log file.</summary>
-    public bool LogToConsole { get; set; } = true;
-
-    /// <summary>Keep log files and prefs in memory only (tests that do not care about files).</summary>
-    public bool InMemoryFiles { get; set; }
-
-    /// <summary>Let an exception thrown by a hook escape (tests) instead of logging it and going on (the game).</summary>
-    public bool RethrowHookExceptions { get; set; }
-
-    public bool Headless { get; set; } = true;
-
-    public int ScreenWidth { get; set; } = 1280;
-
-    public int ScreenHeight { get; set; } = 720;
-}
-
 /// <summary>
 /// Owns the loaded scenes, time, input, routines and services of one game. Static facades such as
 /// <see cref="Time"/> and <see cref="Input"/> reach the runtime current on the calling thread.
@@ -39,7 +12,12 @@ public sealed partial class Runtime : IDisposable
 
     private readonly List<EngineSystem> _systems = new();
     private readonly Dictionary<Type, object> _services = new();
+    private readonly DataFolderLock? _folderLock;
 
+    /// <summary>
+    /// A runtime keeping its files on disk holds its data folder's lock until disposed; a second one on the same
+    /// folder throws <see cref="DataFolderInUseException"/>.
+    /// </summary>
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
@@ -50,7 +28,12 @@ public sealed partial class Runtime : IDisposable
         Catalog = new SceneCatalog();
         DataPath = Options.InMemoryFiles ? "" : (Options.DataDir ?? DataFolder.Resolve(null, Options.ProductName
             ?? throw new ArgumentException("A runtime that keeps files needs a DataDir or a ProductName to name its folder.", nameof(options))));
+        // First, so a second copy on the folder is refused before it touches anything in it.
+        string? lockProblem = null;
+        _folderLock = Options.InMemoryFiles ? null : DataFolderLock.Take(DataPath, out lockProblem);
         LogSink = new LogSink(this);
+        if (!Options.InMemoryFiles && _folderLock == null)
+            LogSink.Write(LogLevel.Warning, $"The data folder '{DataPath}' could not be locked ({lockProblem}); nothing stops a second copy of the game from using it.");
         Prefs = new PrefsStore(this);
         Random = new RandomSource(Options.Seed ?? Environment.TickCount);
         Screen = new ScreenState(Options.ScreenWidth, Options.ScreenHeight);
@@ -164,41 +147,6 @@ public sealed partial class Runtime : IDisposable
         Prefs.Flush();
         foreach (var s in _systems) s.Dispose();
         if (_current == this) _current = null;
+        _folderLock?.Dispose();
     }
-}
-
-/// <summary>
-/// A piece of the engine that joins the frame at fixed points (physics, UI dispatch, tweens,
-/// animation, the camera brain). Lower <see cref="Order"/> runs first within a phase.
-/// </summary>
-public abstract class EngineSystem : IDisposable
-{
-    protected EngineSystem(Runtime runtime) => Runtime = runtime;
-
-    public Runtime Runtime { get; }
-
-    public virtual int Order => 0;
-
-    /// <summary>After scene loads advance, before physics: pointer and UI dispatch.</summary>
-    public virtual void PointerPhase() { }
-
-    /// <summary>After every behaviour's <c>FixedUpdate</c> in one physics step.</summary>
-    public virtual void PhysicsStep(float dt) { }
-
-    /// <summary>At the end of each physics step (cameras updated in the physics step).</summary>
-    public virtual void AfterPhysicsStep(float dt) { }
-
-    /// <summary>After routines resume: tweens, timelines.</summary>
-    public virtual void AfterRoutines() { }
-
-    /// <summary>Animation, root motion and IK.</summary>
-    public virtual void AnimationPhase() { }
-
-    /// <summary>After every <c>LateUpdate</c>: the camera brain.</summary>
-    public virtual void AfterLateUpdate() { }
-
-    /// <summary>After destroyed objects are removed.</summary>
-    public virtual void EndOfFrame() { }
-
-    public virtual void Dispose() { }
 }

@@ -198,6 +198,12 @@ public sealed class SceneObject : EngineObject
     /// </summary>
     public bool SendMessage(string operation, object? argument = null) => MessageDispatch.Send(this, operation, argument);
 
+    /// <summary>
+    /// As <see cref="SendMessage(string, object?)"/> with an argument of a kind known here: it reaches the
+    /// receiver without boxing, so a message allocates nothing.
+    /// </summary>
+    public bool SendMessage<T>(string operation, T argument) => MessageDispatch.Send(this, operation, argument);
+
     internal void OnParentChanged(bool wasRoot, Transform? parent)
     {
         if (parent != null)

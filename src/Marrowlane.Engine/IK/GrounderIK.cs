@@ -3,13 +3,6 @@ using Marrowlane.Engine.Platform;
 
 namespace Marrowlane.Engine;
 
-/// <summary>Finds the ground below a point; the physics layer registers one as a runtime service.</summary>
-public interface IGroundProbe
-{
-    /// <summary>Casts straight down from <paramref name="origin"/> up to <paramref name="distance"/> metres.</summary>
-    bool Probe(Vector3 origin, float distance, int layerMask, out Vector3 point, out Vector3 normal);
-}
-
 /// <summary>
 /// Full-body ground alignment: each foot is put on the ground under it and the hips drop so the lower foot reaches,
 /// turning the feet to the ground's slope. The ground is found by an <see cref="IGroundProbe"/> service if one is

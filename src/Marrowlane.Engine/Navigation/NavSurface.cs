@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
 using Marrowlane.Engine.Platform;
@@ -7,12 +8,13 @@ namespace Marrowlane.Engine;
 /// <summary>
 /// A walkable grid baked from the colliders of <see cref="WalkableLayers"/> inside the bounds (centred on
 /// this object plus <see cref="Center"/>), minus what <see cref="ObstacleLayers"/> colliders cover and a
-/// clearance of <see cref="AgentRadius"/> around obstacles and floor edges. It bakes when first used or on
-/// <see cref="Build"/>; moved geometry needs another <see cref="Build"/>.
+/// clearance of <see cref="AgentRadius"/> around obstacles and floor edges. It bakes when first used, on
+/// <see cref="Build"/>, or over frames with <see cref="BuildOverFrames"/>; moved geometry needs another bake.
 /// </summary>
 public sealed class NavSurface : Behaviour
 {
     [NonSerialized] private NavGrid? _grid;
+    [NonSerialized] private Bake? _bake;
 
     /// <summary>Centre of the bounds relative to this object's position.</summary>
     public Vector3 Center { get; set; }
@@ -62,49 +64,127 @@ public sealed class NavSurface : Behaviour
 
     protected override void OnDisable() => NavigationSystem.Of(Runtime).Remove(this);
 
-    /// <summary>Bakes (again) from the colliders as they are now.</summary>
+    /// <summary>Bakes (again) from the colliders as they are now, in this call.</summary>
     public void Build()
     {
-        var sw = Stopwatch.StartNew();
-        var world = PhysicsWorld.Of(Runtime);
-        world.SyncTransforms();
-        float cell = Math.Clamp(CellSize, 0.05f, 5f);
-        var (min, max) = Bounds;
-        int nx = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cell));
-        int nz = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cell));
-        if ((long)nx * nz > 4_000_000)
+        _bake = null;
+        var bake = Bake.Begin(this);
+        if (bake == null) return;
+        bake.Step(int.MaxValue);
+        Finish(bake);
+    }
+
+    /// <summary>
+    /// Bakes (again) a slice of <paramref name="cellsPerFrame"/> cells per frame, for a routine to run, so a large
+    /// surface costs no single long frame. The surface keeps its previous grid (or none) until the last slice;
+    /// a query that needs the grid before then finishes the bake at once.
+    /// </summary>
+    public IEnumerator BuildOverFrames(int cellsPerFrame = 2048)
+    {
+        var bake = Bake.Begin(this);
+        _bake = bake;
+        if (bake == null) yield break;
+        while (ReferenceEquals(_bake, bake))
         {
-            Log.Warning($"NavSurface '{SceneObject.Name}': {nx} x {nz} cells is too many; raise CellSize or shrink Size. Nothing baked.");
-            _grid = null;
-            return;
-        }
-        var grid = new NavGrid(new Vector3(min.X, 0, min.Z), cell, nx, nz, MathF.Max(0f, MaxStepHeight));
-        var floor = new bool[nx * nz];
-        float depth = max.Y - min.Y;
-        float minUp = MathF.Cos(Math.Clamp(MaxSlope, 0f, 90f) * MathX.Deg2Rad) - 1e-4f;
-        float radius = MathF.Max(AgentRadius, 0.01f);
-        float headroom = MathF.Max(AgentHeight, radius * 2f);
-        int walkMask = WalkableLayers.Value, obstacleMask = ObstacleLayers.Value;
-        for (int z = 0; z < nz; z++)
-        for (int x = 0; x < nx; x++)
-        {
-            var top = new Vector3(min.X + (x + 0.5f) * cell, max.Y, min.Z + (z + 0.5f) * cell);
-            if (!world.Raycast(top, -Vector3.UnitY, depth, walkMask, QueryTriggerInteraction.Ignore, out var hit) || hit.Normal.Y < minUp)
+            PhysicsWorld.Of(Runtime).SyncTransforms();
+            if (bake.Step(Math.Max(1, cellsPerFrame)))
             {
-                grid.Set(x, z, false, min.Y);
-                continue;
+                Finish(bake);
+                yield break;
             }
-            floor[z * nx + x] = true;
+            yield return null;
+        }
+    }
+
+    /// <summary>True while <see cref="BuildOverFrames"/> is baking.</summary>
+    public bool IsBaking => _bake != null;
+
+    private void Finish(Bake bake)
+    {
+        if (ReferenceEquals(_bake, bake)) _bake = null;
+        _grid = bake.Grid;
+        Log.Info($"NavSurface '{SceneObject.Name}': baked {bake.Nx} x {bake.Nz} cells, {bake.Grid.WalkableCount} walkable, in {bake.Elapsed.TotalMilliseconds:0} ms of work.");
+    }
+
+    /// <summary>One bake in progress: the probes run cell by cell, row-major, then the edges are eroded.</summary>
+    private sealed class Bake
+    {
+        public readonly NavGrid Grid;
+        public readonly int Nx, Nz;
+        private readonly PhysicsWorld _world;
+        private readonly bool[] _floor;
+        private readonly Vector3 _min, _max;
+        private readonly float _cell, _depth, _minUp, _radius, _headroom;
+        private readonly int _walkMask, _obstacleMask;
+        private readonly Stopwatch _work = new();
+        private int _next;
+
+        private Bake(NavSurface s, PhysicsWorld world, Vector3 min, Vector3 max, float cell, int nx, int nz)
+        {
+            _world = world;
+            _min = min;
+            _max = max;
+            _cell = cell;
+            Nx = nx;
+            Nz = nz;
+            Grid = new NavGrid(new Vector3(min.X, 0, min.Z), cell, nx, nz, MathF.Max(0f, s.MaxStepHeight));
+            _floor = new bool[nx * nz];
+            _depth = max.Y - min.Y;
+            _minUp = MathF.Cos(Math.Clamp(s.MaxSlope, 0f, 90f) * MathX.Deg2Rad) - 1e-4f;
+            _radius = MathF.Max(s.AgentRadius, 0.01f);
+            _headroom = MathF.Max(s.AgentHeight, _radius * 2f);
+            _walkMask = s.WalkableLayers.Value;
+            _obstacleMask = s.ObstacleLayers.Value;
+        }
+
+        public TimeSpan Elapsed => _work.Elapsed;
+
+        public static Bake? Begin(NavSurface s)
+        {
+            var world = PhysicsWorld.Of(s.Runtime);
+            world.SyncTransforms();
+            float cell = Math.Clamp(s.CellSize, 0.05f, 5f);
+            var (min, max) = s.Bounds;
+            int nx = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cell));
+            int nz = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cell));
+            if ((long)nx * nz > 4_000_000)
+            {
+                Log.Warning($"NavSurface '{s.SceneObject.Name}': {nx} x {nz} cells is too many; raise CellSize or shrink Size. Nothing baked.");
+                s._grid = null;
+                return null;
+            }
+            return new Bake(s, world, min, max, cell, nx, nz);
+        }
+
+        /// <summary>Probes up to <paramref name="cells"/> more cells; true once the grid is complete.</summary>
+        public bool Step(int cells)
+        {
+            _work.Start();
+            int total = Nx * Nz;
+            int end = (int)Math.Min(total, (long)_next + cells);
+            for (; _next < end; _next++) Probe(_next % Nx, _next / Nx);
+            bool done = _next >= total;
+            if (done) Erode(Grid, _floor, Nx, Nz, (int)MathF.Ceiling(_radius / _cell - 0.5f));
+            _work.Stop();
+            return done;
+        }
+
+        private void Probe(int x, int z)
+        {
+            var top = new Vector3(_min.X + (x + 0.5f) * _cell, _max.Y, _min.Z + (z + 0.5f) * _cell);
+            if (!_world.Raycast(top, -Vector3.UnitY, _depth, _walkMask, QueryTriggerInteraction.Ignore, out var hit) || hit.Normal.Y < _minUp)
+            {
+                Grid.Set(x, z, false, _min.Y);
+                return;
+            }
+            _floor[z * Nx + x] = true;
             float h = hit.Point.Y;
             // Lift the probe a little off the floor so resting on it is not an overlap.
-            var p0 = new Vector3(top.X, h + radius + 0.05f, top.Z);
-            var p1 = new Vector3(top.X, h + MathF.Max(headroom - radius, radius + 0.05f), top.Z);
-            bool blocked = obstacleMask != 0 && world.OverlapCapsule(p0, p1, radius, obstacleMask, QueryTriggerInteraction.Ignore) > 0;
-            grid.Set(x, z, !blocked, h);
+            var p0 = new Vector3(top.X, h + _radius + 0.05f, top.Z);
+            var p1 = new Vector3(top.X, h + MathF.Max(_headroom - _radius, _radius + 0.05f), top.Z);
+            bool blocked = _obstacleMask != 0 && _world.OverlapCapsule(p0, p1, _radius, _obstacleMask, QueryTriggerInteraction.Ignore) > 0;
+            Grid.Set(x, z, !blocked, h);
         }
-        Erode(grid, floor, nx, nz, (int)MathF.Ceiling(radius / cell - 0.5f));
-        _grid = grid;
-        Log.Info($"NavSurface '{SceneObject.Name}': baked {nx} x {nz} cells, {grid.WalkableCount} walkable, in {sw.Elapsed.TotalMilliseconds:0} ms.");
     }
 
     /// <summary>Keeps agents' centres a radius away from where the floor ends.</summary>
@@ -130,7 +210,13 @@ public sealed class NavSurface : Behaviour
 
     internal NavGrid? EnsureBuilt()
     {
-        if (_grid == null) Build();
+        if (_bake is { } bake)
+        {
+            // Asked for paths before the sliced bake is done: finish it now rather than answer from no grid.
+            bake.Step(int.MaxValue);
+            Finish(bake);
+        }
+        else if (_grid == null) Build();
         return _grid;
     }
 
@@ -169,6 +255,7 @@ public sealed class NavSurface : Behaviour
     {
         base.CopyFrom(source, map);
         _grid = null;
+        _bake = null;
     }
 }
 

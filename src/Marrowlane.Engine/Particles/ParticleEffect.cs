@@ -2,64 +2,6 @@ using System.Numerics;
 
 namespace Marrowlane.Engine;
 
-/// <summary>Where new particles start and which way they fly, in the effect's local space.</summary>
-public enum ParticleShape
-{
-    /// <summary>From the centre, in every direction.</summary>
-    Point,
-    /// <summary>From inside a sphere of <see cref="ParticleEffect.ShapeRadius"/>, outwards.</summary>
-    Sphere,
-    /// <summary>As the sphere, on the +Y half.</summary>
-    Hemisphere,
-    /// <summary>From a disc of <see cref="ParticleEffect.ShapeRadius"/> across +Z, spreading by <see cref="ParticleEffect.ShapeAngle"/>.</summary>
-    Cone,
-    /// <summary>From inside a box of <see cref="ParticleEffect.ShapeBox"/>, along +Z.</summary>
-    Box,
-}
-
-public enum SimulationSpace
-{
-    /// <summary>Particles move with the effect's object (effects carried by the camera or a character).</summary>
-    Local,
-    /// <summary>Particles stay where they were emitted when the object moves (trails, splashes).</summary>
-    World,
-}
-
-/// <summary>A value picked uniformly between two bounds for each particle (equal bounds give a constant).</summary>
-public readonly record struct ParticleRange(float Min, float Max)
-{
-    public static implicit operator ParticleRange(float v) => new(v, v);
-
-    internal float Pick(ref uint rng) => Min + (Max - Min) * ParticleEffect.Next01(ref rng);
-}
-
-/// <summary>A start colour: one colour, or a random colour between two.</summary>
-public readonly record struct ParticleColor(Color A, Color B, bool RandomBetween)
-{
-    public static implicit operator ParticleColor(Color c) => new(c, c, false);
-
-    public static ParticleColor Between(Color a, Color b) => new(a, b, true);
-
-    internal Color Pick(ref uint rng) => RandomBetween ? Color.Lerp(A, B, ParticleEffect.Next01(ref rng)) : A;
-}
-
-/// <summary>A number of particles emitted at a time into each cycle.</summary>
-public readonly record struct ParticleBurst(float Time, int Count);
-
-/// <summary>One live particle; positions are in the effect's simulation space.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
-    public float StartSize;
-    public Color StartColor;
-
-    /// <summary>0 when born, 1 when it dies.</summary>
-    public readonly float Life01 => Lifetime > 0f ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
-}
-
 /// <summary>
 /// A billboard particle effect simulated by the engine once a frame, after <c>LateUpdate</c>. Emits by rate and
 /// bursts over cycles of <see cref="Duration"/> seconds while playing, or on demand with <see cref="Emit"/>; the

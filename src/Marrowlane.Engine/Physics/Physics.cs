@@ -2,35 +2,6 @@ using System.Numerics;
 
 namespace Marrowlane.Engine;
 
-/// <summary>Whether a query sees trigger colliders.</summary>
-public enum QueryTriggerInteraction
-{
-    /// <summary>Follow <see cref="Physics.QueriesHitTriggers"/>.</summary>
-    UseGlobal = 0,
-    Ignore = 1,
-    Collide = 2,
-}
-
-/// <summary>What a ray hit.</summary>
-public struct RaycastHit
-{
-    public Vector3 Point;
-
-    /// <summary>Surface normal at the hit, unit length.</summary>
-    public Vector3 Normal;
-
-    /// <summary>Distance from the ray's origin.</summary>
-    public float Distance;
-
-    public Collider Collider;
-
-    public readonly Transform Transform => Collider.Transform;
-
-    public readonly SceneObject SceneObject => Collider.SceneObject;
-
-    public readonly RigidBody? RigidBody => Collider.AttachedRigidBody;
-}
-
 /// <summary>
 /// Physics queries and settings for game code, on the current runtime's world. Masks are layer bits
 /// (<see cref="LayerMask"/>); queries see the world as of the last physics step or <see cref="SyncTransforms"/>.

@@ -3,35 +3,6 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Marrowlane.Engine;
 
-/// <summary>How <see cref="RigidBody.AddForce"/> applies its vector.</summary>
-public enum ForceMode
-{
-    /// <summary>Newtons over the next physics step: velocity changes by F / mass * step time.</summary>
-    Force = 0,
-    /// <summary>Metres per second squared over the next step, regardless of mass.</summary>
-    Acceleration = 5,
-    /// <summary>Newton-seconds at once: velocity changes by J / mass.</summary>
-    Impulse = 1,
-    /// <summary>Metres per second at once, regardless of mass.</summary>
-    VelocityChange = 2,
-}
-
-/// <summary>Axes a body may not move or turn along, combinable; 84 freezes position Y and rotation X and Z.</summary>
-[Flags]
-public enum RigidBodyConstraints
-{
-    None = 0,
-    FreezePositionX = 2,
-    FreezePositionY = 4,
-    FreezePositionZ = 8,
-    FreezeRotationX = 16,
-    FreezeRotationY = 32,
-    FreezeRotationZ = 64,
-    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
-    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
-    FreezeAll = FreezePosition | FreezeRotation,
-}
-
 /// <summary>
 /// Makes its object move under physics: gravity, forces and contacts. The colliders on the object and on
 /// children without a body of their own form its shape. The body and the <see cref="Transform"/> stay in step:

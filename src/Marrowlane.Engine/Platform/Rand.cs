@@ -1,103 +1,54 @@
 using System.Numerics;
 
-namespace Marrowlane.Engine.Platform
+namespace Marrowlane.Engine;
+
+/// <summary>Random numbers of the current runtime.</summary>
+public static class Rand
 {
-    /// <summary>A seedable generator (xoshiro128**), stable across .NET versions so a seed replays a game exactly.</summary>
-    public sealed class RandomSource
+    private static Platform.RandomSource S => Runtime.Require().Random;
+
+    public static void InitState(int seed) => S.Seed(seed);
+
+    /// <summary>Integer range, maximum excluded.</summary>
+    public static int Range(int min, int maxExclusive) => S.Range(min, maxExclusive);
+
+    /// <summary>Float range, both ends included.</summary>
+    public static float Range(float min, float max) => S.Range(min, max);
+
+    public static float Value => S.Value;
+
+    public static Vector3 InsideUnitSphere
     {
-        private uint _a, _b, _c, _d;
-
-        public RandomSource(int seed) => Seed(seed);
-
-        public void Seed(int seed)
+        get
         {
-            ulong s = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
-            _a = (uint)SplitMix(ref s); _b = (uint)SplitMix(ref s); _c = (uint)SplitMix(ref s); _d = (uint)SplitMix(ref s);
+            while (true)
+            {
+                var v = new Vector3(S.Range(-1f, 1f), S.Range(-1f, 1f), S.Range(-1f, 1f));
+                if (v.LengthSquared() <= 1f) return v;
+            }
         }
-
-        private static ulong SplitMix(ref ulong s)
-        {
-            ulong z = s += 0x9E3779B97F4A7C15UL;
-            z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-            z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-            return z ^ (z >> 31);
-        }
-
-        public uint NextUInt()
-        {
-            uint result = BitOperations.RotateLeft(_b * 5, 7) * 9;
-            uint t = _b << 9;
-            _c ^= _a; _d ^= _b; _b ^= _c; _a ^= _d; _c ^= t;
-            _d = BitOperations.RotateLeft(_d, 11);
-            return result;
-        }
-
-        /// <summary>0..1 inclusive of both ends.</summary>
-        public float Value => NextUInt() / (float)uint.MaxValue;
-
-        /// <summary>An integer in [min, max): the maximum is excluded; returns min when max &lt;= min.</summary>
-        public int Range(int min, int maxExclusive)
-        {
-            if (maxExclusive <= min) return min;
-            ulong span = (ulong)((long)maxExclusive - min);
-            return (int)(min + (long)(NextUInt() % span));
-        }
-
-        /// <summary>A float in [min, max], both ends included.</summary>
-        public float Range(float min, float max) => min + (max - min) * Value;
     }
-}
 
-namespace Marrowlane.Engine
-{
-    /// <summary>Random numbers of the current runtime.</summary>
-    public static class Rand
+    public static Vector3 OnUnitSphere
     {
-        private static Platform.RandomSource S => Runtime.Require().Random;
-
-        public static void InitState(int seed) => S.Seed(seed);
-
-        /// <summary>Integer range, maximum excluded.</summary>
-        public static int Range(int min, int maxExclusive) => S.Range(min, maxExclusive);
-
-        /// <summary>Float range, both ends included.</summary>
-        public static float Range(float min, float max) => S.Range(min, max);
-
-        public static float Value => S.Value;
-
-        public static Vector3 InsideUnitSphere
+        get
         {
-            get
+            while (true)
             {
-                while (true)
-                {
-                    var v = new Vector3(S.Range(-1f, 1f), S.Range(-1f, 1f), S.Range(-1f, 1f));
-                    if (v.LengthSquared() <= 1f) return v;
-                }
+                var v = InsideUnitSphere;
+                if (v.LengthSquared() > 1e-6f) return Vector3.Normalize(v);
             }
         }
+    }
 
-        public static Vector3 OnUnitSphere
+    public static Vector2 InsideUnitCircle
+    {
+        get
         {
-            get
+            while (true)
             {
-                while (true)
-                {
-                    var v = InsideUnitSphere;
-                    if (v.LengthSquared() > 1e-6f) return Vector3.Normalize(v);
-                }
-            }
-        }
-
-        public static Vector2 InsideUnitCircle
-        {
-            get
-            {
-                while (true)
-                {
-                    var v = new Vector2(S.Range(-1f, 1f), S.Range(-1f, 1f));
-                    if (v.LengthSquared() <= 1f) return v;
-                }
+                var v = new Vector2(S.Range(-1f, 1f), S.Range(-1f, 1f));
+                if (v.LengthSquared() <= 1f) return v;
             }
         }
     }

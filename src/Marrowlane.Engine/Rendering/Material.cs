@@ -2,50 +2,6 @@ using System.Numerics;
 
 namespace Marrowlane.Engine;
 
-public enum MaterialKind
-{
-    /// <summary>Lit by the scene's lights.</summary>
-    Lit,
-    Unlit,
-    /// <summary>Lit, blended by alpha.</summary>
-    Transparent,
-    /// <summary>Dissolves by "_Level" (0 whole, 1 gone) with glowing "_Edges" between "_EdgeColour1" and "_EdgeColour2".</summary>
-    Dissolve,
-    /// <summary>Shows through walls as a faint silhouette.</summary>
-    SeeThrough,
-    Additive,
-}
-
-/// <summary>A texture made in code or loaded by the host: RGBA pixels, rows bottom to top.</summary>
-public sealed class Texture2D
-{
-    public Texture2D(int width, int height, string name = "Texture")
-    {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
-        Width = width;
-        Height = height;
-        Name = name;
-        Pixels = new Color[width * height];
-    }
-
-    public string Name { get; set; }
-    public int Width { get; }
-    public int Height { get; }
-    public Color[] Pixels { get; }
-    public int Version { get; private set; }
-    /// <summary>Smooth (bilinear) sampling; false gives crisp pixels.</summary>
-    public bool Smooth { get; set; } = true;
-    /// <summary>A file under assets/ the host loads instead of the pixels, if set.</summary>
-    public string? AssetPath { get; set; }
-
-    public void SetPixel(int x, int y, Color c) => Pixels[y * Width + x] = c;
-
-    public Color GetPixel(int x, int y) => Pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
-
-    /// <summary>Marks the pixels changed so the host uploads them again.</summary>
-    public void Apply() => Version++;
-}
-
 /// <summary>
 /// How a surface looks: a kind and named properties ("_Color", "_MainTex", "_EmissionColor", ...).
 /// Renderers share a material until one asks for its own copy through <see cref="Renderer.Material"/>.

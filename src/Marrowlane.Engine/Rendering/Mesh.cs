@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Marrowlane.Engine;
 
-public enum PrimitiveKind
-{
-    Custom,
-    Box,
-    Sphere,
-    Capsule,
-    Cylinder,
-    Cone,
-    Plane,
-    Quad,
-}
-
 /// <summary>
 /// Geometry the host draws: a unit primitive (box 1 m, sphere and capsule of diameter 1 m, capsule 2 m tall,
 /// plane 10 m, quad 1 m) or generated vertex data. Change <see cref="Version"/> (through the setters) to have the

@@ -1,29 +1,6 @@
 using System.Collections;
-using System.Reflection;
 
 namespace Marrowlane.Engine;
-
-/// <summary>
-/// A handle to a running routine. It carries a generation, so a handle kept after its routine ended
-/// cannot stop a newer routine that reuses the same record.
-/// </summary>
-public readonly struct RoutineHandle
-{
-    internal readonly RoutineRecord? Record;
-    internal readonly int Generation;
-
-    internal RoutineHandle(RoutineRecord r)
-    {
-        Record = r;
-        Generation = r.Generation;
-    }
-
-    /// <summary>True while the routine has not finished or been stopped.</summary>
-    public bool IsRunning => Record != null && Record.Generation == Generation && Record.Active;
-
-    /// <summary>Yield this from another routine to wait until this one ends.</summary>
-    public WaitInstruction Completion => new WaitRoutine(this);
-}
 
 internal sealed class WaitRoutine : WaitInstruction
 {
@@ -219,16 +196,25 @@ public sealed class RoutineRunner
     {
         public required Behaviour Target;
         public required string Operation;
+        /// <summary>The compiled call, found when the invoke is scheduled.</summary>
+        public required Action<object> Call;
         public double Due;
         public float Repeat;
     }
 
     internal void Invoke(Behaviour target, string operation, float seconds, float repeat)
     {
+        var call = CompiledMembers.Call(target.GetType(), operation);
+        if (call == null)
+        {
+            _rt.LogSink.Write(Platform.LogLevel.Warning, $"Invoke: {target.GetType().Name} on '{target.SceneObject.Name}' has no operation '{operation}'.");
+            return;
+        }
         _invokes.Add(new InvokeEntry
         {
             Target = target,
             Operation = operation,
+            Call = call,
             Due = _rt.Time.TimeSinceStart + Math.Max(0, seconds),
             Repeat = repeat,
         });
@@ -264,57 +250,11 @@ public sealed class RoutineRunner
             }
             if (e.Repeat > 0) e.Due += e.Repeat;
             else _invokes.RemoveAt(i--);
-            var target = e.Target;
-            _rt.GuardAction(() => MessageDispatch.Call(target, e.Operation, null, MessageDispatch.NoArgument), $"Invoke {e.Operation}");
-        }
-    }
-}
-
-/// <summary>Calls operations by name, as animation events, delayed calls and scene data do.</summary>
-internal static class MessageDispatch
-{
-    internal static readonly object NoArgument = new();
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string, Type?), MethodInfo?> Cache = new();
-
-    public static bool Send(SceneObject o, string operation, object? argument)
-    {
-        bool any = false;
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
-            if (Call(b, operation, argument, argument)) any = true;
-        }
-        return any;
-    }
-
-    /// <summary>Calls <paramref name="operation"/> on <paramref name="target"/>: with the argument if it takes one, else with none.</summary>
-    public static bool Call(Behaviour target, string operation, object? argument, object? marker)
-    {
-        var argType = ReferenceEquals(marker, NoArgument) || argument == null ? null : argument.GetType();
-        var m = Cache.GetOrAdd((target.GetType(), operation, argType), Find);
-        if (m == null) return false;
-        var ps = m.GetParameters();
-        if (ps.Length == 0) m.Invoke(target, null);
-        else m.Invoke(target, new[] { argument ?? (ps[0].ParameterType.IsValueType ? Activator.CreateInstance(ps[0].ParameterType) : null) });
-        return true;
-    }
-
-    private static MethodInfo? Find((Type type, string name, Type? arg) key)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        MethodInfo? none = null, one = null;
-        for (var t = key.type; t != null && t != typeof(Behaviour); t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
+            try { e.Call(e.Target); }
+            catch (Exception ex) when (!_rt.Options.RethrowHookExceptions)
             {
-                if (m.Name != key.name || m.IsGenericMethodDefinition) continue;
-                var ps = m.GetParameters();
-                if (ps.Length == 0) none ??= m;
-                else if (ps.Length == 1 && (key.arg == null ? false : ps[0].ParameterType.IsAssignableFrom(key.arg))) one ??= m;
-                else if (ps.Length == 1 && key.arg == null) one ??= m;
+                _rt.LogSink.Write(Platform.LogLevel.Error, $"Invoke {e.Operation}: {ex}");
             }
         }
-        return key.arg != null ? one ?? none : none ?? one;
     }
 }

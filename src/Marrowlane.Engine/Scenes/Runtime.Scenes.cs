@@ -46,8 +46,7 @@ public sealed partial class Runtime
         if (def == null)
         {
             LogSink.Write(LogLevel.Error, $"Scene '{name}' is not in the catalogue; the load was ignored.");
-            op.IsDone = true;
-            op.Progress = 0;
+            op.Fail($"there is no scene '{name}' in the catalogue");
             return op;
         }
         _loads.Add(op);
@@ -68,6 +67,7 @@ public sealed partial class Runtime
         var op = new SceneLoadOperation(name, mode, def) { Immediate = true };
         MakeCurrent();
         while (!op.IsDone) StepLoad(op);
+        if (op.Failed) throw new InvalidOperationException($"Scene '{name}' could not be built: {op.Error}");
         return op.Scene!;
     }
 
@@ -118,11 +118,19 @@ public sealed partial class Runtime
             catch (Exception e)
             {
                 LogSink.Write(LogLevel.Error, $"Building scene '{op.SceneName}' failed: {e}");
-                op.Built = true;
+                op.Steps.Dispose();
+                op.Fail($"building scene '{op.SceneName}' failed: {e.Message}");
             }
             finally
             {
                 _buildingScene = previous;
+            }
+            if (op.Failed)
+            {
+                // A half-built scene never activates; what it made so far goes, and the loaded scenes stay.
+                var roots = op.Scene.RootObjects.ToArray();
+                foreach (var r in roots) Lifecycle.DestroyNow(r);
+                return;
             }
             if (op.Built) op.Progress = 0.9f;
         }
@@ -310,12 +318,4 @@ public sealed partial class Runtime
         var ch = o.Transform.Children;
         for (int i = 0; i < ch.Count; i++) Visit(ch[i].SceneObject, visit, includeInactive);
     }
-}
-
-/// <summary>Scene-wide searches on the current runtime.</summary>
-public static class SceneQuery
-{
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Runtime.Require().FindObjectOfType<T>(includeInactive);
-
-    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => Runtime.Require().FindObjectsOfType<T>(includeInactive);
 }

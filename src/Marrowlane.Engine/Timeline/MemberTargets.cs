@@ -1,13 +1,12 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
-using System.Reflection;
 
 namespace Marrowlane.Engine;
 
 /// <summary>
 /// Lets the screen-fader and text-switcher tracks drive widgets that do not implement their interfaces, by
 /// their public "Color", "FontSize" and "Text" (or "Value") members, the way scene data binds by name.
-/// Accessors are compiled once per type, so driving them each frame neither reflects nor boxes.
+/// Accessors are compiled once per type (by <see cref="CompiledMembers"/>), so driving them each frame neither
+/// reflects nor boxes.
 /// </summary>
 internal static class MemberTargets
 {
@@ -40,35 +39,24 @@ internal static class MemberTargets
 
     private static Accessors? For(Type type) => Cache.GetOrAdd(type, static t =>
     {
-        var a = new Accessors();
-        Bind(t, "Color", typeof(Color), out a.GetColor, out a.SetColor);
-        Bind(t, "FontSize", typeof(float), out a.GetSize, out a.SetSize);
-        if (a.GetSize == null)
+        var a = new Accessors
+        {
+            GetColor = CompiledMembers.Getter<Color>(t, "Color"),
+            SetColor = CompiledMembers.Setter<Color>(t, "Color"),
+            GetSize = CompiledMembers.Getter<float>(t, "FontSize"),
+            SetSize = CompiledMembers.Setter<float>(t, "FontSize"),
+            GetText = CompiledMembers.Getter<string?>(t, "Text") ?? CompiledMembers.Getter<string?>(t, "Value"),
+            SetText = CompiledMembers.Setter<string>(t, "Text") ?? CompiledMembers.Setter<string>(t, "Value"),
+        };
+        if (a.GetSize == null || a.SetSize == null)
         {
             // An integer size reads and writes through a float.
-            Bind(t, "FontSize", typeof(int), out Func<object, int>? gi, out Action<object, int>? si);
+            var gi = CompiledMembers.Getter<int>(t, "FontSize");
+            var si = CompiledMembers.Setter<int>(t, "FontSize");
             if (gi != null && si != null) { a.GetSize = o => gi(o); a.SetSize = (o, v) => si(o, (int)MathF.Round(v)); }
         }
-        Bind(t, "Text", typeof(string), out a.GetText, out a.SetText);
-        if (a.GetText == null) Bind(t, "Value", typeof(string), out a.GetText, out a.SetText);
         return a.GetColor == null ? null : a;
     });
-
-    private static void Bind<T>(Type t, string name, Type valueType, out Func<object, T>? get, out Action<object, T>? set)
-    {
-        get = null;
-        set = null;
-        if (valueType != typeof(T)) return;
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
-        MemberInfo? member = t.GetProperty(name, flags) is { } p && p.PropertyType == valueType && p.CanRead && p.CanWrite && p.GetIndexParameters().Length == 0 ? p
-            : t.GetField(name, flags) is { } f && f.FieldType == valueType && !f.IsInitOnly ? f : null;
-        if (member == null) return;
-        var obj = Expression.Parameter(typeof(object), "o");
-        var value = Expression.Parameter(typeof(T), "v");
-        var access = Expression.MakeMemberAccess(Expression.Convert(obj, t), member);
-        get = Expression.Lambda<Func<object, T>>(access, obj).Compile();
-        set = Expression.Lambda<Action<object, T>>(Expression.Assign(access, value), obj, value).Compile();
-    }
 
     private class ColorTarget : ITimelineColorTarget
     {

@@ -1,33 +1,5 @@
 namespace Marrowlane.Engine;
 
-public enum TimelineState
-{
-    Stopped,
-    Playing,
-    Paused,
-}
-
-/// <summary>What a player does when its time reaches the end.</summary>
-public enum TimelineWrapMode
-{
-    /// <summary>Shows the last moment, then stops (captured values are put back).</summary>
-    None,
-    /// <summary>Stays on the last moment, still playing, until stopped.</summary>
-    Hold,
-    /// <summary>Starts again from the beginning.</summary>
-    Loop,
-}
-
-public enum TimelineUpdateMode
-{
-    /// <summary>Advances by scaled frame time.</summary>
-    GameTime,
-    /// <summary>Advances by real frame time, ignoring the time scale.</summary>
-    UnscaledGameTime,
-    /// <summary>Does not advance by itself; set <see cref="TimelinePlayer.Time"/> and call <see cref="TimelinePlayer.Evaluate"/>.</summary>
-    Manual,
-}
-
 /// <summary>
 /// Plays a <see cref="TimelineAsset"/>: advances its time once a frame, after routines, and drives each
 /// track's bound object. <see cref="Play"/> shows time 0 in the frame it is called (if called before

@@ -2,35 +2,6 @@ using System.Numerics;
 
 namespace Marrowlane.Engine;
 
-/// <summary>What a tween animates on its target object.</summary>
-public enum TweenTarget
-{
-    /// <summary>World position (screen pixels for elements of an overlay canvas).</summary>
-    Position,
-    LocalPosition,
-    /// <summary>A UI element's anchored position (x, y).</summary>
-    AnchoredPosition,
-    /// <summary>A UI element's size delta (x, y).</summary>
-    Size,
-    LocalScale,
-    /// <summary>Local rotation as Euler angles in degrees, blended per angle (so 0 to 360 turns once).</summary>
-    Rotation,
-    /// <summary>A widget group's alpha, else a widget's colour alpha, else a renderer's material alpha.</summary>
-    Alpha,
-    /// <summary>A widget's colour, else a renderer's material colour.</summary>
-    Color,
-    /// <summary>World (or local) position along the points of <see cref="Tween.Path"/>, at even speed.</summary>
-    Path,
-}
-
-public enum LoopType
-{
-    /// <summary>Each loop starts again from the beginning.</summary>
-    Restart,
-    /// <summary>Loops go back and forth.</summary>
-    Yoyo,
-}
-
 /// <summary>
 /// One animation of a value from <c>From</c> to <c>To</c> over <see cref="Duration"/> seconds after a
 /// <see cref="StartDelay"/>, shaped by <see cref="Ease"/>, looped <see cref="Loops"/> times (-1 for ever).

@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace Marrowlane.Engine;
 
-public enum CanvasRenderMode
-{
-    /// <summary>Drawn over the 3D view in screen pixels; world positions of its elements are screen pixels.</summary>
-    ScreenOverlay,
-    /// <summary>Filling the view of a camera at a plane distance in front of it (drawn under the overlay canvases).</summary>
-    ScreenCamera,
-    /// <summary>A rectangle placed in the world by its transform, seen through the event camera.</summary>
-    WorldSpace,
-}
-
 /// <summary>
 /// The root of a tree of UI elements. Screen canvases lay out at a reference resolution (1280x720)
 /// scaled to the window: the scale blends the width and height ratios by <see cref="MatchWidthOrHeight"/>.

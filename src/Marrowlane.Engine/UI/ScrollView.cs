@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace Marrowlane.Engine;
 
-public enum ScrollMovement
-{
-    /// <summary>The content moves freely.</summary>
-    Unrestricted,
-    /// <summary>The content may be pulled past its edges and springs back.</summary>
-    Elastic,
-    /// <summary>The content stops at its edges.</summary>
-    Clamped,
-}
-
 /// <summary>
 /// A viewport the player drags to move a larger content panel. Drag begin, drag and drag end reach every
 /// component on this object that handles them (carousels listen there). After a drag the content glides

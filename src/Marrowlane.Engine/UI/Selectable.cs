@@ -2,47 +2,6 @@ using System.Numerics;
 
 namespace Marrowlane.Engine;
 
-public enum SelectionState
-{
-    Normal,
-    /// <summary>The mouse is over it.</summary>
-    Highlighted,
-    Pressed,
-    /// <summary>Chosen from the keyboard.</summary>
-    Selected,
-    Disabled,
-}
-
-/// <summary>The tints a selectable shows in each state, faded over <see cref="FadeDuration"/> real seconds.</summary>
-public struct ColorBlock
-{
-    public Color Normal;
-    public Color Highlighted;
-    public Color Pressed;
-    public Color Selected;
-    public Color Disabled;
-    public float FadeDuration;
-
-    public static ColorBlock Default => new()
-    {
-        Normal = Color.White,
-        Highlighted = new Color(1.08f, 1.08f, 1.1f),
-        Pressed = new Color(0.8f, 0.8f, 0.84f),
-        Selected = new Color(1.05f, 1.05f, 1.08f),
-        Disabled = new Color(0.72f, 0.72f, 0.72f, 0.55f),
-        FadeDuration = 0.08f,
-    };
-
-    public readonly Color For(SelectionState s) => s switch
-    {
-        SelectionState.Highlighted => Highlighted,
-        SelectionState.Pressed => Pressed,
-        SelectionState.Selected => Selected,
-        SelectionState.Disabled => Disabled,
-        _ => Normal,
-    };
-}
-
 /// <summary>
 /// Base of the controls the player presses: an interactable flag (combined with the widget groups above),
 /// normal, hover, pressed, selected and disabled looks tinted onto <see cref="TargetGraphic"/> (or the
@@ -126,64 +85,5 @@ public abstract class Selectable : Widget, IPointerDownHandler, IPointerUpHandle
         float k = Colors.FadeDuration <= 0 ? 1f : Math.Clamp(unscaledDt / Colors.FadeDuration, 0f, 1f);
         g.Tint = Color.Lerp(g.Tint, target, k);
         if (!ReferenceEquals(g, this)) Tint = g.Tint;
-    }
-}
-
-/// <summary>A control that runs its click listeners when tapped (press and release on it without a drag).</summary>
-public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
-{
-    public SceneEvent OnClick = new();
-
-    /// <summary>Acts as if the player tapped it: listeners run when the button is active and interactable.</summary>
-    public void Click()
-    {
-        if (!IsInteractable()) return;
-        OnClick.Invoke();
-    }
-
-    public void OnPointerClick(PointerEventData e) => Click();
-
-    public void OnSubmit() => Click();
-}
-
-public enum ToggleStyle
-{
-    Checkbox,
-    Switch,
-}
-
-/// <summary>An on/off control; a tap flips it. The host draws a check box or a switch at the left of its rectangle.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
-{
-    private bool _isOn;
-
-    public SceneEvent<bool> OnValueChanged = new();
-
-    public ToggleStyle Style = ToggleStyle.Switch;
-
-    /// <summary>Colour of the on state (null: the host's accent).</summary>
-    public Color? OnColor;
-
-    public bool IsOn
-    {
-        get => _isOn;
-        set
-        {
-            if (_isOn == value) return;
-            _isOn = value;
-            OnValueChanged.Invoke(value);
-        }
-    }
-
-    public void SetIsOnWithoutNotify(bool value) => _isOn = value;
-
-    public void OnPointerClick(PointerEventData e)
-    {
-        if (IsInteractable()) IsOn = !IsOn;
-    }
-
-    public void OnSubmit()
-    {
-        if (IsInteractable()) IsOn = !IsOn;
     }
 }

@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Marrowlane.Engine;
 
-public enum SliderDirection
-{
-    LeftToRight,
-    RightToLeft,
-    BottomToTop,
-    TopToBottom,
-}
-
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, set by pressing or dragging along the
 /// track. The value is always clamped to the range (and rounded with <see cref="WholeNumbers"/>); listeners

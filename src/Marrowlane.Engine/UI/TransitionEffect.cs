@@ -1,13 +1,5 @@
 namespace Marrowlane.Engine;
 
-public enum TransitionMode
-{
-    /// <summary>The subtree fades in and out.</summary>
-    Fade,
-    /// <summary>The subtree is revealed from left to right and hidden the same way back.</summary>
-    Wipe,
-}
-
 /// <summary>
 /// Shows and hides an element and its children with an animated factor (0 hidden, 1 shown). It runs on real
 /// time by default, as it serves pause panels while the game's time scale is 0.

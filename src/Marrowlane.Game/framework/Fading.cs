@@ -3,13 +3,6 @@ using Marrowlane.Engine;
 
 namespace Oro;
 
-/// <summary>Direction of a fade; the value is also the opacity the fade ends at.</summary>
-public enum FadingMode
-{
-    FadeOut = 0,
-    FadeIn = 1,
-}
-
 /// <summary>A full-screen overlay that fades the screen in or out.</summary>
 public sealed class Fading : Behaviour
 {
@@ -65,7 +58,8 @@ public sealed class Fading : Behaviour
         fader.BlocksInput = true;
         fader.Alpha = mode == FadingMode.FadeOut ? 1f : 0f;
         fader.SceneObject.SetActive(true);
-        if (wait > 0) yield return Wait.Seconds(wait);
+        // A zero wait still yields, so the fade never moves inside the call that started it.
+        yield return Wait.Seconds(wait);
         float target = (int)mode;
         while (true)
         {
@@ -79,39 +73,5 @@ public sealed class Fading : Behaviour
             fader.Alpha = MathX.MoveTowards(fader.Alpha, target, Time.DeltaTime * speed);
             yield return null;
         }
-    }
-}
-
-/// <summary>In the level scene: switches the environment on and brings in the gameplay scene, then starts the level.</summary>
-public sealed class EnvironmentSceneLoadManager : Behaviour
-{
-    public const string GameplayScene = "Gameplay";
-
-    /// <summary>The environment root, switched on at start.</summary>
-    public SceneObject? Env;
-
-    private SceneLoadOperation? operation;
-
-    public static EnvironmentSceneLoadManager Instance => Singleton<EnvironmentSceneLoadManager>.WithFallback()!;
-
-    protected override void Awake()
-    {
-        Singleton<EnvironmentSceneLoadManager>.Register(this);
-        if (Env != null) Env.SetActive(true);
-        LoadScene(GameplayScene);
-    }
-
-    /// <summary>Adds a scene, then (once a game manager exists) lets the activity manager pick the level.</summary>
-    public void LoadScene(string str) => StartRoutine(Loading(str));
-
-    private IEnumerator Loading(string scene)
-    {
-        Time.TimeScale = 1;
-        operation = SceneLoader.LoadAsync(scene, LoadMode.Additive);
-        while (!operation.IsDone) yield return null;
-        while (GameManager.Instance == null) yield return null;
-        var am = ActivityManager.Instance;
-        if (am != null) am.NextActivity();
-        else Log.Error($"'{scene}' has no activity manager; the level has no activity");
     }
 }

@@ -39,6 +39,9 @@ public sealed class UIManager : Behaviour, IUpdateOptimizer
     /// <summary>Seconds between showing the loading panel and starting the load.</summary>
     public float Delay = 2f;
 
+    /// <summary>Real seconds the loading screen says a load failed before it goes.</summary>
+    public const float LoadFailedNotice = 1.5f;
+
     public SceneObject? Loading_Panel;
     public Image? Gameplay_Fade;
     public Slider? Loading_Slider;
@@ -124,8 +127,10 @@ public sealed class UIManager : Behaviour, IUpdateOptimizer
     public void Focus(bool focus)
     {
         isFocus = focus;
+        // Through SetControlls, which finds the input manager itself before the game manager's first frame has.
         var gm = GameManager.Instance;
-        if (gm != null && gm.Controller != null) gm.Controller.CanControl = !focus;
+        if (gm != null) gm.SetControlls(!focus);
+        else Log.Warning("UIManager: no game manager to take the player's controls through");
         if (ControlsGroup != null) ControlsGroup.Interactable = !focus;
     }
 
@@ -276,5 +281,24 @@ public sealed class UIManager : Behaviour, IUpdateOptimizer
                 op.AllowActivation = true;
             }
         }
+        if (op.Failed) yield return LoadFailed(sceneName, op.Error);
+    }
+
+    /// <summary>
+    /// A load that failed leaves the player in the level: the loading screen says so for a moment and goes, a
+    /// paused game resumes, and a result panel stays up with its buttons usable again.
+    /// </summary>
+    private IEnumerator LoadFailed(string sceneName, string? reason)
+    {
+        Log.Error($"UIManager: cannot load '{sceneName}' ({reason}); staying in the level");
+        if (Loading_Panel != null && Loading_Panel.ActiveSelf)
+        {
+            if (loading_text != null) loading_text.Value = Lang.T("Could not load", "加载失败");
+            yield return Wait.Realtime(LoadFailedNotice);
+            Loading_Panel.SetActive(false);
+        }
+        if (Fadeimg != null) Fadeimg.SetActive(false);
+        if (loading_text != null) loading_text.Value = "";
+        if (PausePanel != null && PausePanel.ActiveSelf) Close_PausePanel();
     }
 }

@@ -15,6 +15,8 @@ public sealed class DataManager : Behaviour
     /// <summary>The live record.</summary>
     public GameData Data = null!;
 
+    [NonSerialized] private readonly HashSet<SaveFailure> _told = new();
+
     /// <summary>The registered manager; falls back to searching the loaded scenes. Null only when no manager is loaded.</summary>
     public static DataManager Instance => Singleton<DataManager>.WithFallback()!;
 
@@ -67,8 +69,8 @@ public sealed class DataManager : Behaviour
         SaveAndLoad();
     }
 
-    /// <summary>Writes the live record; false (and logged) when the file could not be written.</summary>
-    public bool Save() => SaveLoadData.SaveData(Data);
+    /// <summary>Writes the live record; false (logged, and the player told) when the file could not be written.</summary>
+    public bool Save() => Report(SaveLoadData.SaveData(Data, out var failure) ? SaveFailure.None : failure);
 
     /// <summary>The live record becomes the one in the file, if the file holds one.</summary>
     public void Load()
@@ -78,14 +80,35 @@ public sealed class DataManager : Behaviour
     }
 
     /// <summary>
-    /// Writes the live record and replaces it with the copy read back. When the write fails the live record
-    /// keeps its values, nothing is read back, and the result is false.
+    /// Writes the live record and replaces it with the copy read back. When the write fails, or what was written
+    /// does not read back, the live record keeps its values (the next save writes them), the player is told, and
+    /// the result is false.
     /// </summary>
     public bool SaveAndLoad()
     {
-        if (!Save()) return false;
-        Load();
-        return true;
+        if (!SaveLoadData.SaveData(Data, out var failure)) return Report(failure);
+        var back = SaveLoadData.LoadData();
+        if (back == null) return Report(SaveFailure.WriteFailed);
+        Data = back;
+        return Report(SaveFailure.None);
+    }
+
+    /// <summary>The kinds of failure the player has been told about since the last save that worked.</summary>
+    public IReadOnlyCollection<SaveFailure> UnsavedBecause => _told;
+
+    // Each kind is told once, not at every change; a save that works again says so and starts afresh.
+    private bool Report(SaveFailure failure)
+    {
+        if (failure == SaveFailure.None)
+        {
+            if (_told.Count == 0) return true;
+            _told.Clear();
+            Log.Info("Progress is being saved again.");
+            NoticeBoard.Post(SaveNotices.SavedAgain);
+            return true;
+        }
+        if (_told.Add(failure)) NoticeBoard.Post(SaveNotices.For(failure));
+        return false;
     }
 
     public void UnlockNextLevel() { }

@@ -20,6 +20,8 @@ internal static class WindowHost
             return NoDisplayExitCode;
         }
 
+        // Before the window, so a second copy on the same data folder is refused without one.
+        using var rt = GameHost.CreateRuntime(o, headless: false);
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint | RL.ConfigFlags.VSyncHint);
         RL.Raylib.InitWindow(o.Width, o.Height, Content.GameContent.ProductName);
@@ -31,7 +33,6 @@ internal static class WindowHost
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         if (o.FullScreen) RL.Raylib.ToggleFullscreen();
 
-        using var rt = GameHost.CreateRuntime(o, headless: false);
         var scene = GameHost.StartScene(rt, o);
         if (scene == null)
         {

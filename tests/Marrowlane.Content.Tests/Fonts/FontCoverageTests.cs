@@ -11,23 +11,15 @@ public sealed class FontCoverageTests
     [Fact]
     public void Every_chinese_character_in_the_sources_is_in_the_font_subset()
     {
-        var root = RepoRoot();
+        var root = RepoFiles.Root();
         var chars = File.ReadAllText(Path.Combine(root, "assets", "fonts", "chars.txt"), Encoding.UTF8);
         var missing = new SortedDictionary<char, string>();
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories))
+        foreach (var file in RepoFiles.Sources("src"))
         {
-            if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
             foreach (Match m in Cjk.Matches(File.ReadAllText(file, Encoding.UTF8)))
                 if (!chars.Contains(m.Value[0])) missing.TryAdd(m.Value[0], Path.GetRelativePath(root, file));
         }
         Assert.True(missing.Count == 0,
             "run assets/fonts/make-subset.sh: the font lacks " + string.Join(", ", missing.Select(kv => $"'{kv.Key}' ({kv.Value})")));
-    }
-
-    private static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Marrowlane.sln"))) return d.FullName;
-        throw new InvalidOperationException("the repository root (Marrowlane.sln) was not found above " + AppContext.BaseDirectory);
     }
 }

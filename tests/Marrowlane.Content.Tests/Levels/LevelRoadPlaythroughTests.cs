@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marrowlane.Content.Autoplay;
 using Marrowlane.Content.Levels;
 using Marrowlane.Engine;
@@ -32,6 +33,14 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
             _rt.Step(Dt);
         }
         return done();
+    }
+
+    /// <summary>Waits for level 0's opening cutscene, skips it with Esc as a player may, and waits for the controls to come back.</summary>
+    private void SkipTheOpeningCutscene()
+    {
+        Assert.True(StepUntil(() => TimelineManager.Instance is { } m && m && m.IsTimelinePlaying, 10), "level 0's cutscene never started");
+        _rt.Input.TapKey(Key.Escape);
+        Assert.True(StepUntil(() => !TimelineManager.Instance.IsTimelinePlaying && GameManager.Instance.Controller!.CanControl, 1), "the skipped cutscene did not hand back");
     }
 
     private static Activity? Running => ActivityManager.Instance is { } m && m ? m.CurrentActivity : null;
@@ -100,5 +109,69 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
         Assert.True(StepUntil(() => hud == null, 10));
         Assert.True(StepUntil(() => Running is { } a && a.SceneObject.ActiveInHierarchy, 20));
         Assert.StartsWith("Level 0", Running!.Name);
+    }
+
+    [Fact]
+    public void DiskFullDuringALevel_TellsThePlayer_KeepsWhatWasEarned_AndTheNextSaveWritesIt()
+    {
+        _rt.LoadSceneNow("School");
+        Assert.True(StepUntil(() => Running != null && Running.SceneObject.ActiveInHierarchy, 20), "level 0 never started");
+        var disk = new SaveStreamWrapper(s => new Marrowlane.Game.Tests.FullDiskStream(s));
+        _rt.SetService(disk);
+        var hud = UIManager.Instance;
+        SkipTheOpeningCutscene();
+        Bot.Attach(_rt);
+        Assert.True(StepUntil(() => hud.IsFocus, 90), "the player never reached level 0's goal");
+        Assert.True(StepUntil(() => Showing(SaveNotices.DiskFull), 1), "the player was not told that the reward could not be saved");
+        Assert.Equal(1000, DataManager.Instance.GetCoins());
+        Assert.False(SaveLoadData.FileCheck(), "nothing can have reached the full disk");
+
+        // The bot presses "Next level"; that save fails too, and the level goes on from the live record.
+        Assert.True(StepUntil(() => hud == null, 15), "the next level's scene never replaced this one");
+        disk.Wrap = null;
+        Assert.True(StepUntil(() => Running is { } a && a.SceneObject.ActiveInHierarchy, 20), "level 1 never started");
+        Assert.StartsWith("Level 1", Running!.Name);
+        Assert.True(StepUntil(() => UIManager.Instance.IsFocus, 90), "the player never reached level 1's goal");
+
+        var saved = SaveLoadData.LoadData()!;
+        Assert.Equal((1500, 1, 2), (saved.m_PlayerData.PlayerCoins, saved.Current_Level, saved.Unlocked_Level));
+        Assert.True(StepUntil(() => Showing(SaveNotices.SavedAgain), NoticeBoard.Seconds + 1), "the player was not told that saving works again");
+    }
+
+    private bool Showing(Notice notice) =>
+        _rt.FindObjectOfType<NoticePanel>() is { Panel: { ActiveInHierarchy: true }, English: { } text } && text.Value == notice.English;
+
+    [Fact]
+    public void AMissingScene_LoadedFromThePausePanel_LeavesThePlayerInTheLevel_InControl()
+    {
+        _rt.LoadSceneNow("School");
+        Assert.True(StepUntil(() => Running != null && Running.SceneObject.ActiveInHierarchy, 20), "the level never started");
+        Assert.True(StepUntil(() => Fading.Instance is { } f && f && f.Fader is { BlocksInput: false }, 10), "the opening fade never cleared");
+        SkipTheOpeningCutscene();
+        var hud = UIManager.Instance;
+        var controller = GameManager.Instance.Controller!;
+        var pauseButton = hud.SceneObject.GetComponent<HudPauseKey>()!.PauseButton!;
+
+        pauseButton.Click();
+        _rt.Step(Dt);
+        Assert.True(hud.PausePanel!.ActiveSelf);
+        Assert.Equal(0, _rt.Time.TimeScale);
+        var menuButton = hud.PausePanel.Transform.FindDeep("Main menu")!.SceneObject;
+        Assert.Equal(SceneLoader.Exists(UIManager.MenuScene), menuButton.ActiveSelf);
+
+        hud.LoadScene("No_Such_Scene");
+        Assert.True(StepUntil(() => !hud.Loading_Panel!.ActiveSelf, hud.Delay + UIManager.LoadFailedNotice + 1), "the loading screen stayed up");
+        Assert.True(StepUntil(() => !hud.PausePanel.ActiveSelf, 1), "the pause panel stayed open");
+        Assert.Equal("School", _rt.ActiveScene.Name);
+        Assert.Equal(1, _rt.Time.TimeScale);
+        Assert.False(hud.IsFocus);
+        Assert.True(controller.CanControl);
+
+        var start = controller.Transform.Position;
+        _rt.Input.SetVirtualAxis("Vertical", 1);
+        StepUntil(() => false, 1f);
+        _rt.Input.SetVirtualAxis("Vertical", 0);
+        float moved = Vector3.Distance(start, controller.Transform.Position);
+        Assert.True(moved > 1f, $"the player walked only {moved:0.00} m after the failed load");
     }
 }

@@ -1,7 +1,5 @@
 using System.Text.RegularExpressions;
 using Marrowlane.Content.Save;
-using Marrowlane.Engine;
-using Marrowlane.Host;
 
 namespace Marrowlane.Content.Tests.Save;
 
@@ -39,47 +37,5 @@ public sealed partial class DefaultSaveTests
         var b = DefaultSave.Create().Default;
         Assert.True(b.Player_Hairs[0].Unlocked);
         Assert.Equal(500, b.m_PlayerData.PlayerCoins);
-    }
-
-    [Fact]
-    public void SaveInfo_PrintsPathAndRecord_MissingFile_AndDamagedFile()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "marrowlane-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            var options = HostOptions.Parse(new[] { "--save-info", "--data-dir", dir }, out _)!;
-            var path = dir + "/Marrowlane.Data";
-
-            var missing = new StringWriter();
-            Assert.Equal(0, SaveInfo.Print(options, missing));
-            Assert.Contains($"Save file: {path}", missing.ToString());
-            Assert.Contains("No save file yet", missing.ToString());
-
-            using (var rt = new Runtime(new RuntimeOptions { DataDir = dir, LogToConsole = false }))
-            {
-                var d = DefaultSave.Create().Default;
-                d.Player_Outfits[3].Name = "Evil\u001b[2J";
-                Assert.True(SaveLoadData.SaveData(d));
-            }
-            var good = new StringWriter();
-            Assert.Equal(0, SaveInfo.Print(options, good));
-            var text = good.ToString();
-            Assert.Contains("Coins (m_PlayerData.PlayerCoins): 500", text);
-            Assert.Contains("[0] \"Ponytail\"  owned  colour \"3B2417\"  (worn)", text);
-            Assert.Contains("[11] \"Swimsuit\"  locked", text);
-            Assert.Contains("\"Evil\\u001B[2J\"", text);
-            Assert.DoesNotContain('\u001b', text);
-            Assert.Contains("Basic_index: 2", text);
-
-            File.WriteAllBytes(path, new byte[] { 0, 1, 2 });
-            var damaged = new StringWriter();
-            Assert.Equal(SaveInfo.DamagedExitCode, SaveInfo.Print(options, damaged));
-            Assert.Contains("The save file is damaged", damaged.ToString());
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
     }
 }

@@ -136,7 +136,7 @@ public sealed class SchoolPlaythroughTests : IDisposable
         Assert.Empty(wrongLayer);
 
         var nav = SceneQuery.FindObjectOfType<NavSurface>()!;
-        for (int i = 0; i < 5 && !nav.IsBuilt; i++) _rt.Step(Dt);
+        for (int i = 0; i < 120 && !nav.IsBuilt; i++) _rt.Step(Dt);
         Assert.True(nav.IsBuilt, "the navigation surface was not baked");
         var corners = new List<Vector3>();
         var status = nav.CalculatePath(SchoolMap.PlayerSpawn, SchoolMap.GymCourt, corners);

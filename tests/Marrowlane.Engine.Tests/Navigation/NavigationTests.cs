@@ -191,4 +191,53 @@ public sealed class NavigationTests
         surface.Build();
         Assert.False(surface.IsWalkable(new Vector3(2, 0, 2)));
     }
+
+    /// <summary>Which of the surface's cells an agent may stand on, over its whole box.</summary>
+    private static bool[] Walkability(NavSurface s)
+    {
+        var (min, max) = s.Bounds;
+        var cells = new List<bool>();
+        for (float z = min.Z + 0.125f; z < max.Z; z += 0.25f)
+            for (float x = min.X + 0.125f; x < max.X; x += 0.25f)
+                cells.Add(s.IsWalkable(new Vector3(x, 0, z)));
+        return cells.ToArray();
+    }
+
+    [Fact]
+    public void BakeOverFrames_SpreadsTheCells_AndEndsWithTheSameSurfaceAsABakeAtOnce()
+    {
+        var (rt, surface) = Yard();
+        using var _ = rt;
+        surface.Build();
+        var atOnce = Walkability(surface);
+
+        var (rt2, sliced) = Yard();
+        using var __ = rt2;
+        // 56 x 56 cells at 500 a frame: seven slices, the first inside the call, then one a frame.
+        var host = new SceneObject("Host").AddComponent<RoutineHost>();
+        host.StartRoutine(sliced.BuildOverFrames(500));
+        int frames = 0;
+        while (sliced.IsBaking && frames < 100) { Assert.False(sliced.IsBuilt); rt2.Step(TestRuntime.Dt); frames++; }
+        Assert.Equal(6, frames);
+        Assert.True(sliced.IsBuilt);
+        Assert.Equal(atOnce, Walkability(sliced));
+    }
+
+    [Fact]
+    public void AQueryDuringABakeOverFrames_FinishesTheBakeAtOnce()
+    {
+        var (rt, surface) = Yard();
+        using var _ = rt;
+        var host = new SceneObject("Host").AddComponent<RoutineHost>();
+        var bake = host.StartRoutine(surface.BuildOverFrames(100));
+        rt.Step(TestRuntime.Dt);
+        Assert.True(surface.IsBaking);
+        var corners = new List<Vector3>();
+        Assert.Equal(NavPathStatus.Complete, surface.CalculatePath(new Vector3(-3, 0, -3), new Vector3(3, 0, -3), corners));
+        Assert.True(surface.IsBuilt && !surface.IsBaking);
+        rt.Step(TestRuntime.Dt);
+        Assert.False(bake.IsRunning, "the sliced bake stops once a query has finished it");
+    }
+
+    private sealed class RoutineHost : Behaviour { }
 }

@@ -1,4 +1,3 @@
-using Marrowlane.Engine;
 using Marrowlane.Engine.Platform;
 
 namespace Marrowlane.Engine.Tests.Platform;
@@ -39,7 +38,7 @@ public sealed class PrefsTests
         Assert.Contains(Log.Recent, l => l.Contains("could not be read"));
         Assert.True(File.Exists(Path.Combine(dir.Path, PrefsStore.FileName + ".damaged")));
         Prefs.SetInt("Fresh_Run", 1);
-        Prefs.Save();
+        rt.Dispose();
         using var rt2 = TestRuntime.Create(dir.Path);
         Assert.Equal(1, Prefs.GetInt("Fresh_Run"));
     }
@@ -50,7 +49,7 @@ public sealed class PrefsTests
         using var dir = new TempDir();
         using var rt = TestRuntime.Create(dir.Path);
         for (int i = 0; i < 5; i++) { Prefs.SetInt("k", i); Prefs.Save(); }
-        Assert.Equal(new[] { PrefsStore.FileName }, Directory.GetFiles(dir.Path).Select(Path.GetFileName).Where(n => n != "log.txt"));
+        Assert.Equal(new[] { PrefsStore.FileName }, dir.FileNames().Where(n => n != "log.txt"));
     }
 
     [Fact]
@@ -62,88 +61,5 @@ public sealed class PrefsTests
         Assert.Throws<IOException>(() => AtomicFile.Write(path, s => { s.WriteByte(1); throw new IOException("disk full"); }));
         Assert.Equal("old", File.ReadAllText(path));
         Assert.Single(Directory.GetFiles(dir.Path));
-    }
-}
-
-public sealed class PlatformTests
-{
-    [Theory]
-    [InlineData("https://example.org/privacy", true)]
-    [InlineData("http://example.org", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("; rm -rf /", false)]
-    [InlineData("", false)]
-    public void OnlyWebAddressesAreOpened(string url, bool ok) => Assert.Equal(ok, Application.IsWebAddress(url));
-
-    [Fact]
-    public void DataFolder_CommandLineThenEnvironmentThenXdg_NamedByTheProduct()
-    {
-        var env = new Dictionary<string, string?> { ["HOME"] = "/home/u", ["MARROWLANE_DATA_DIR"] = "/srv/m" };
-        string Resolve(string? cli, string product = "Marrowlane") => DataFolder.Resolve(cli, product, k => env.GetValueOrDefault(k));
-        Assert.Equal(Path.GetFullPath("/tmp/x"), Resolve("/tmp/x"));
-        Assert.Equal("/srv/m", Resolve(null));
-        Assert.Equal("MARROWLANE_DATA_DIR", DataFolder.EnvironmentVariable("Marrowlane"));
-        env.Remove("MARROWLANE_DATA_DIR");
-        if (!OperatingSystem.IsWindows())
-        {
-            Assert.Equal("/home/u/.local/share/Marrowlane", Resolve(null));
-            Assert.Equal("/home/u/.local/share/Other Game", Resolve(null, "Other Game"));
-            env["XDG_DATA_HOME"] = "/data";
-            Assert.Equal("/data/Marrowlane", Resolve(null));
-        }
-    }
-
-    [Theory]
-    [InlineData("")]
-    [InlineData("..")]
-    [InlineData("../etc")]
-    [InlineData("a/b")]
-    public void DataFolder_AProductNameThatIsNotOneFolderName_IsRefused(string product) =>
-        Assert.Throws<ArgumentException>(() => DataFolder.Resolve(null, product, _ => null));
-
-    [Fact]
-    public void ARuntimeKeepingFiles_WithoutAFolderOrAProductName_SaysWhatItNeeds()
-    {
-        var e = Assert.Throws<ArgumentException>(() => new Runtime(new RuntimeOptions { LogToConsole = false }));
-        Assert.Contains("DataDir or a ProductName", e.Message);
-    }
-
-    [Fact]
-    public void Rand_SameSeedSameSequence_IntegerMaxExcluded()
-    {
-        var a = new RandomSource(42);
-        var b = new RandomSource(42);
-        for (int i = 0; i < 100; i++) Assert.Equal(a.NextUInt(), b.NextUInt());
-        var r = new RandomSource(7);
-        var seen = new HashSet<int>();
-        for (int i = 0; i < 2000; i++) seen.Add(r.Range(0, 9));
-        Assert.Equal(Enumerable.Range(0, 9), seen.OrderBy(x => x));
-        Assert.Equal(5, r.Range(5, 5));
-        for (int i = 0; i < 1000; i++) Assert.InRange(r.Range(1f, 2f), 1f, 2f);
-    }
-
-    [Fact]
-    public void Log_WritesToTheDataFolder_AndWorksWithoutARuntime()
-    {
-        using var dir = new TempDir();
-        using (var rt = TestRuntime.Create(dir.Path)) Log.Info("hello from the test");
-        Assert.Contains("hello from the test", File.ReadAllText(Path.Combine(dir.Path, "log.txt")));
-        var t = new Thread(() => Log.Warning("no runtime here"));
-        t.Start();
-        t.Join();
-    }
-
-    [Fact]
-    public void Analytics_AppendsScreenNames_Advertising_LogsRequests()
-    {
-        using var dir = new TempDir();
-        using var rt = TestRuntime.Create(dir.Path);
-        Services.Analytics.ReportScreen("Level Started = 0");
-        bool rewarded = false;
-        Services.Advertising.ShowRewarded("double", () => rewarded = true);
-        Assert.Contains("Level Started = 0", File.ReadAllText(Path.Combine(dir.Path, "analytics.log")));
-        Assert.True(rewarded);
-        Assert.Contains(Log.Recent, l => l.Contains("rewarded"));
     }
 }

@@ -116,11 +116,60 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void UnknownScene_IsLoggedAndDoneAtOnce()
+    public void UnknownScene_FailsAtOnce_WithItsReason_AndLeavesTheLoadedScene()
     {
         using var rt = WithScenes();
+        rt.LoadSceneNow("A");
+        bool completed = false;
         var op = rt.LoadSceneAsync("Nope");
+        op.Completed += _ => completed = true;
         Assert.True(op.IsDone);
+        Assert.True(op.Failed, "a load of a name the catalogue does not hold fails");
+        Assert.Contains("Nope", op.Error);
         Assert.Contains(Log.Recent, l => l.Contains("Nope"));
+        rt.Frames(3);
+        Assert.False(completed, "a failed load never reports completion");
+        Assert.Equal("A", rt.ActiveScene.Name);
+        Assert.NotNull(SceneObject.Find("A-0"));
+    }
+
+    [Theory]
+    [InlineData(LoadMode.Single)]
+    [InlineData(LoadMode.Additive)]
+    public void BuildThatThrows_FailsTheLoad_DiscardsWhatItBuilt_AndKeepsTheLoadedScenes(LoadMode mode)
+    {
+        using var rt = WithScenes();
+        rt.Catalog.Add(new SceneDefinition("Broken", _ => Broken()));
+        rt.LoadSceneNow("A");
+        var op = rt.LoadSceneAsync("Broken", mode);
+        rt.Frames(4);
+        Assert.True(op.IsDone);
+        Assert.True(op.Failed);
+        Assert.Contains("half way", op.Error);
+        Assert.Equal("A", rt.ActiveScene.Name);
+        Assert.NotNull(SceneObject.Find("A-2"));
+        Assert.Null(SceneObject.Find("Broken-0"));
+        Assert.DoesNotContain(rt.LoadedScenes, s => s.Name == "Broken");
+        var next = rt.LoadSceneAsync("B");
+        rt.Frames(6);
+        Assert.True(next.IsDone && !next.Failed, "a failed load does not block the loads queued after it");
+        Assert.Equal("B", rt.ActiveScene.Name);
+    }
+
+    private static IEnumerable<float> Broken()
+    {
+        new SceneObject("Broken-0").AddComponent<Marker>(m => m.Id = "Broken-0");
+        yield return 0.5f;
+        throw new InvalidOperationException("half way");
+    }
+
+    [Fact]
+    public void LoadNow_OfABuildThatThrows_SaysWhichScene()
+    {
+        using var rt = WithScenes();
+        rt.Catalog.Add(new SceneDefinition("Broken", _ => Broken()));
+        var e = Assert.Throws<InvalidOperationException>(() => rt.LoadSceneNow("Broken"));
+        Assert.Contains("Broken", e.Message);
+        Assert.Contains("half way", e.Message);
     }
 }

@@ -100,6 +100,30 @@ internal sealed class NrbfBuilder
     public NrbfBuilder ClassArray(int id, int length, string elementClass, int libraryId = 2) =>
         Byte(7).I32(id).Byte(0).I32(1).I32(length).Byte(BtClass).Text(elementClass).I32(libraryId);
 
+    /// <summary>
+    /// A well-formed save whose <paramref name="list"/> claims <paramref name="length"/> entries, all of them in
+    /// one null-run record: a few hundred bytes describing an array of that length.
+    /// </summary>
+    public static byte[] NullRunBomb(int length = 2_147_483_591, string list = "Player_Hairs", string library = "Marrowlane.Game")
+    {
+        var b = new NrbfBuilder().Header().Library(2, library).ClassWithMembersAndTypes(1, "GameData", 2, GameDataMembers);
+        foreach (var m in GameDataMembers)
+        {
+            if (m.Name == "m_PlayerData") b.Ref(3);
+            else if (m.Name == list) b.Ref(4);
+            else if (m.BinaryType != BtPrimitive) b.Null();
+            else if (m.PrimitiveType == PtBoolean) b.Flag(true);
+            else if (m.PrimitiveType == PtSingle) b.F32(1);
+            else b.I32(0);
+        }
+        b.ClassWithMembersAndTypes(3, "PlayerData", 2, PlayerDataMembers).I32(1_610_000);
+        b.ClassArray(4, length, list == "Player_Outfits" ? "GameData+Outfits" : "GameData+Hairs");
+        if (length >= 256) b.NullMultiple(length);
+        else if (length > 1) b.NullMultiple256((byte)length);
+        else if (length == 1) b.Null();
+        return b.End().ToArray();
+    }
+
     public NrbfBuilder End() => Byte(11);
 
     public byte[] ToArray() => _bytes.ToArray();

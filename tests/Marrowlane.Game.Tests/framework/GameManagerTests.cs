@@ -2,7 +2,7 @@ using System.Numerics;
 using Marrowlane.Engine;
 using Oro;
 
-namespace Marrowlane.Game.Tests.Framework;
+namespace Marrowlane.Game.Tests.framework;
 
 public sealed class GameManagerTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Marrowlane.Engine;
 using Oro;
 
-namespace Marrowlane.Game.Tests.Framework;
+namespace Marrowlane.Game.Tests.framework;
 
 /// <summary>A tick component that records its calls in a shared journal and can be told what to do inside its tick.</summary>
 internal sealed class TickProbe : Behaviour, IUpdateOptimizer

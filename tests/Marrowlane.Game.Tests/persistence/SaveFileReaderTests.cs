@@ -171,14 +171,35 @@ public sealed class SaveFileReaderTests
         Assert.False(string.IsNullOrEmpty(problem));
     }
 
-    [Theory]
-    [InlineData(0x40)]
-    [InlineData(0x1A0)]
-    [InlineData(0x230)]
-    public void SingleFlippedByte_IsRefusedOrReadWithoutThrowing(int offset)
+    /// <summary>
+    /// Every byte of a typical save, flipped on its own: the reader never throws, and either refuses the stream
+    /// with a reason or returns a record with no reason that the game can save again and read back unchanged.
+    /// </summary>
+    [Fact]
+    public void SingleFlippedByte_IsRefusedOrReadWithoutThrowing()
     {
-        var bytes = Written(Records.Typical());
-        bytes[offset] ^= 0xFF;
-        _ = Read(bytes, out _);
+        var original = Written(Records.Typical());
+        int refused = 0, read = 0;
+        for (int offset = 0; offset < original.Length; offset++)
+        {
+            var bytes = (byte[])original.Clone();
+            bytes[offset] ^= 0xFF;
+            GameData? data;
+            string? problem;
+            try { data = Read(bytes, out problem); }
+            catch (Exception e) { throw new Xunit.Sdk.XunitException($"byte 0x{offset:X} flipped: the reader threw {e}"); }
+            if (data == null)
+            {
+                Assert.False(string.IsNullOrWhiteSpace(problem), $"byte 0x{offset:X} flipped: refused without a reason");
+                refused++;
+                continue;
+            }
+            Assert.True(problem == null, $"byte 0x{offset:X} flipped: a record came back with a problem \"{problem}\"");
+            var again = Read(Written(data), out var second);
+            Assert.True(again != null, $"byte 0x{offset:X} flipped: the record read cannot be saved and read back ({second})");
+            Records.AssertSame(data, again);
+            read++;
+        }
+        Assert.True(refused > 0 && read > 0, $"{refused} refused, {read} read: a flip in the header must be refused and one in a value read");
     }
 }

@@ -1,0 +1,3 @@
+namespace Marrowlane.Content.Characters;
+
+public enum LegwearKind { None, AnkleSocks, KneeSocks, Tights, LegWarmers }

@@ -1,0 +1,3 @@
+namespace Marrowlane.Content.Characters;
+
+public enum LowerKind { Skirt, Shorts, Trousers, OnePiece }

@@ -1,0 +1,3 @@
+namespace Marrowlane.Content.Characters;
+
+public enum ShoeKind { Loafers, Sneakers, Boots, Barefoot, Heels }

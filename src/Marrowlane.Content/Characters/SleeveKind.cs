@@ -1,0 +1,3 @@
+namespace Marrowlane.Content.Characters;
+
+public enum SleeveKind { None, Short, Long }

@@ -1,0 +1,10 @@
+namespace Marrowlane.Engine;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+    Noise,
+}

@@ -1,0 +1,8 @@
+namespace Marrowlane.Engine.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,8 @@
+namespace Marrowlane.Engine;
+
+public enum LightKind
+{
+    Directional,
+    Point,
+    Spot,
+}

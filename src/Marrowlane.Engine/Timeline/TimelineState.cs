@@ -1,0 +1,8 @@
+namespace Marrowlane.Engine;
+
+public enum TimelineState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

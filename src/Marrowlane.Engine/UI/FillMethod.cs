@@ -1,0 +1,8 @@
+namespace Marrowlane.Engine;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

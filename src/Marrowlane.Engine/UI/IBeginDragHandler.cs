@@ -1,0 +1,6 @@
+namespace Marrowlane.Engine;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData e);
+}

@@ -1,0 +1,6 @@
+namespace Marrowlane.Engine;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData e);
+}

@@ -1,0 +1,7 @@
+namespace Marrowlane.Engine;
+
+/// <summary>The scroll wheel turned over this object.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData e);
+}

@@ -1,0 +1,7 @@
+namespace Marrowlane.Engine;
+
+/// <summary>Enter was pressed while this object was selected from the keyboard.</summary>
+public interface ISubmitHandler
+{
+    void OnSubmit();
+}

@@ -1,0 +1,9 @@
+namespace Marrowlane.Engine;
+
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}

@@ -1,0 +1,7 @@
+namespace Marrowlane.Engine;
+
+public enum ToggleStyle
+{
+    Checkbox,
+    Switch,
+}
