@@ -22,6 +22,9 @@ public class GameplayBenchmarks
         _rt.LoadSceneNow("School");
         for (int i = 0; i < 600 && !(SceneLoader.IsLoaded("Gameplay") && GameManager.Instance?.Controller != null); i++) _rt.Step(1f / 60f);
         if (GameManager.Instance?.Controller == null) throw new InvalidOperationException("the gameplay scene did not load");
+        // Level 0 opens with a cutscene; skip it, as a player may, so the frames measured are the walk.
+        for (int i = 0; i < 600 && !TimelineManager.Instance.IsTimelinePlaying; i++) _rt.Step(1f / 60f);
+        _rt.Input.TapKey(Key.Escape);
         // Warm up: the navigation bake, first walks, lists settled.
         for (int i = 0; i < 400; i++) Frame();
     }
