@@ -25,8 +25,9 @@ public sealed class TimelineEvents : Behaviour
     {
         if (Cameras != null) Cameras.SetActive(true);
         SetOthers(true);
-        var manager = Manager();
-        if (manager != null)
+        var manager = TimelineManager.Instance;
+        if (manager == null) Log.Warning($"Cutscene '{Name}' has no cutscene manager to switch the level into cutscene mode");
+        else
         {
             manager.SkipButtonHandler(SkipAble);
             manager.isTimeLine(true);
@@ -38,7 +39,8 @@ public sealed class TimelineEvents : Behaviour
     {
         if (Cameras != null) Cameras.SetActive(false);
         SetOthers(false);
-        var manager = Manager();
+        // Without a manager (gone first when the level unloads) there is no cutscene mode to leave.
+        var manager = TimelineManager.Instance;
         if (manager != null)
         {
             manager.SkipButtonHandler(false);
@@ -55,13 +57,5 @@ public sealed class TimelineEvents : Behaviour
             var h = OtherCharacters[i];
             if (EngineObject.IsAlive(h)) h.IsTimeLine(timeline);
         }
-    }
-
-    private TimelineManager? Manager()
-    {
-        var m = TimelineManager.Instance;
-        if (m != null) return m;
-        Log.Warning($"Cutscene '{Name}' has no cutscene manager to switch the level into cutscene mode");
-        return null;
     }
 }

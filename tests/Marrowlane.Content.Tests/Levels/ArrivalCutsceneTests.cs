@@ -106,4 +106,26 @@ public sealed class ArrivalCutsceneTests : IDisposable
         Assert.True(Player.Position.Z > start.Z + 1f, $"the stick moved her only from {start} to {Player.Position}");
         Assert.DoesNotContain(Log.Recent, l => l.Contains("Exception") || l.Contains("Timeline") || l.Contains("Cutscene") || l.Contains("no controller"));
     }
+
+    [Fact]
+    public void RestartingFromThePausePanelMidCutscene_ReloadsTheLevel_AndTheCutscenePlaysAgain()
+    {
+        _rt.LoadSceneNow(SchoolScene.Name);
+        Assert.True(StepUntil(() => TimelineManager.Instance is { } m && m && m.IsTimelinePlaying, 30), "level 0's cutscene never started");
+        StepFor(1f);
+        var hud = UIManager.Instance;
+        var pause = hud.SceneObject.GetComponent<HudPauseKey>()!.PauseButton!;
+        Tap(pause);
+        Assert.True(hud.PausePanel!.ActiveSelf, "the pause button does not pause a cutscene");
+        var time = Cutscenes.playableDirector!.Time;
+        StepFor(0.5f);
+        Assert.Equal(time, Cutscenes.playableDirector!.Time);
+
+        hud.Restart();
+        Assert.True(StepUntil(() => hud == null, 10), "the level was not reloaded");
+        Assert.True(StepUntil(() => TimelineManager.Instance is { } m && m && m.IsTimelinePlaying, 30), "the cutscene did not play again");
+        Assert.True(Cutscenes.playableDirector!.Time < 1, "the cutscene did not start from its beginning");
+        Assert.False(UIManager.Instance.Task_Bar!.ActiveInHierarchy, "the old level's errand leaked into the new one");
+        Assert.DoesNotContain(Log.Recent, l => l.Contains("Exception") || l.Contains("destroyed"));
+    }
 }

@@ -344,6 +344,6 @@ public sealed class CutsceneTests
         f.Rt.Seconds(1f);
         foreach (var root in f.Rt.ActiveScene.RootObjects.ToArray()) EngineObject.Destroy(root);
         f.Rt.Frames(2);
-        Assert.DoesNotContain(Log.Recent, l => l.Contains("Exception"));
+        Assert.DoesNotContain(Log.Recent, l => l.Contains("Exception") || l.Contains("cutscene manager"));
     }
 }
