@@ -46,7 +46,7 @@ public static class ArrivalCutscene
         gate.SceneObject.AddComponent<CameraTargetSetPlayer>(s => s.SetFollow = false);
         var courtyard = Shot("Courtyard Shot", cameras.Transform, new Vector3(-2.4f, 1.7f, -35.5f), 46f);
         courtyard.SceneObject.AddComponent<CameraTargetSetPlayer>(s => s.SetFollow = false);
-        var meeting = Shot("Meeting Shot", cameras.Transform, new Vector3(-2.5f, 1.5f, -37.4f), 40f);
+        var meeting = Shot("Meeting Shot", cameras.Transform, new Vector3(-2.7f, 1.45f, -36.6f), 46f);
         meeting.LookAt = Mark("Meeting Point", obj.Transform, (SchoolMap.PlayerSpawn + MeetingSpot) / 2 + new Vector3(0, 1.25f, 0), 0).Transform;
         meeting.LookAtOffset = Vector3.Zero;
         cameras.SetActive(false);
@@ -119,7 +119,8 @@ public static class ArrivalCutscene
         var bars = new Color(0.03f, 0.03f, 0.05f, 0.92f);
         Anchored("Top Bar", canvas.Transform, TopCenter, new Vector2(1280, 70), Vector2.Zero).AddComponent<Image>(i => { i.Color = bars; i.RaycastTarget = false; });
         Anchored("Bottom Bar", canvas.Transform, BottomCenter, new Vector2(1280, 70), Vector2.Zero).AddComponent<Image>(i => { i.Color = bars; i.RaycastTarget = false; });
-        var line = Anchored("Caption", canvas.Transform, BottomCenter, new Vector2(980, 56), new Vector2(0, 80));
+        // In the lower bar, clear of the picture and of the skip button at its right.
+        var line = Anchored("Caption", canvas.Transform, BottomCenter, new Vector2(900, 56), new Vector2(0, 7));
         caption = line.AddComponent<Text>(t =>
         {
             t.Value = "";
