@@ -20,7 +20,7 @@ public static class GameplayScene
     private static readonly int ObstacleLayer = LayerMask.NameToLayer("Obstacle");
     private static readonly int PlayerLayer = LayerMask.NameToLayer("Player");
 
-    private static IEnumerable<float> Build(Runtime _)
+    private static IEnumerable<float> Build(Runtime rt)
     {
         // The game manager comes first, so the managers below find it when they are created.
         var gm = new SceneObject("GameManager").AddComponent<GameManager>();
@@ -32,8 +32,8 @@ public static class GameplayScene
         gm.Player = Player();
         yield return 0.8f;
 
-        // The save owner is normally kept from the menus; a second one removes itself.
-        new SceneObject("DataManager").AddComponent<DataManager>(d => d.m_DefaultData = Save.DefaultSave.Create());
+        // The save owner, the settings and the music are normally kept from the menus; made here when the level starts on its own.
+        Menus.KeptObjects.Ensure(rt);
         var sprint = gm.Player.GetComponent<SprintInput>()!;
         var hud = Hud.GameplayHud.Build(sprint.ToggleSprint, face => sprint.Indicator = face);
         yield return 0.9f;
@@ -63,6 +63,7 @@ public static class GameplayScene
             b.UpdateMethod = CameraUpdateMethod.PhysicsStep;
         });
         main.AddComponent<Aspect_Ratio_Manager>();
+        main.AddComponent<PostEffects>(p => p.Profile = Menus.SharedPostProfile.Of(main.Runtime));
         main.AddComponent<AudioListener>();
 
         var freeLook = new SceneObject("FreeLook Camera", rig.Transform);

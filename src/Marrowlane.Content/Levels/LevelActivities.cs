@@ -19,15 +19,15 @@ public static class LevelActivities
     /// <summary>Levels 0 to 8, in order.</summary>
     public static readonly Errand[] Errands =
     {
-        new("Arrival", "Walk up to the school building", SchoolMap.PlayerSpawn, 0, SchoolMap.ClassroomDoor + new Vector3(0, 0, -3)),
-        new("Blackboard Quiz", "Go to classroom 1-A", SchoolMap.Fountain + new Vector3(-4, 0, 0), -45, SchoolMap.Classroom),
-        new("Basketball", "Head to the gym court", SchoolMap.Fountain + new Vector3(4, 0, 0), 90, SchoolMap.GymCourt),
-        new("Swimming Race", "Go to the pool for the race", SchoolMap.Fountain + new Vector3(-4, 0, 0), -90, SchoolMap.PoolStartEnd + new Vector3(-2.5f, 0, 0)),
-        new("Karate Training", "Find the dojo for training", SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo),
-        new("Grapple Duel", "Meet your rival at the dojo", SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo + new Vector3(2, 0, 2)),
-        new("Dance", "Get up on the hall stage", SchoolMap.Fountain + new Vector3(4, 0, 4), 45, SchoolMap.HallStage),
-        new("Desk Quiz", "Back to class, the test starts soon", SchoolMap.Fountain + new Vector3(-4, 0, 4), -45, SchoolMap.Classroom + new Vector3(2, 0, 0)),
-        new("Arena Fight", "Enter the arena", SchoolMap.Fountain + new Vector3(0, 0, 6), 0, SchoolMap.ArenaCentre),
+        new("Arrival", Lang.T("Walk up to the school building", "走到教学楼前"), SchoolMap.PlayerSpawn, 0, SchoolMap.ClassroomDoor + new Vector3(0, 0, -3)),
+        new("Blackboard Quiz", Lang.T("Go to classroom 1-A", "去 1-A 教室"), SchoolMap.Fountain + new Vector3(-4, 0, 0), -45, SchoolMap.Classroom),
+        new("Basketball", Lang.T("Head to the gym court", "去体育馆球场"), SchoolMap.Fountain + new Vector3(4, 0, 0), 90, SchoolMap.GymCourt),
+        new("Swimming Race", Lang.T("Go to the pool for the race", "去泳池参加比赛"), SchoolMap.Fountain + new Vector3(-4, 0, 0), -90, SchoolMap.PoolStartEnd + new Vector3(-2.5f, 0, 0)),
+        new("Karate Training", Lang.T("Find the dojo for training", "去道场训练"), SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo),
+        new("Grapple Duel", Lang.T("Meet your rival at the dojo", "在道场与对手会面"), SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo + new Vector3(2, 0, 2)),
+        new("Dance", Lang.T("Get up on the hall stage", "登上礼堂的舞台"), SchoolMap.Fountain + new Vector3(4, 0, 4), 45, SchoolMap.HallStage),
+        new("Desk Quiz", Lang.T("Back to class, the test starts soon", "回教室,考试快开始了"), SchoolMap.Fountain + new Vector3(-4, 0, 4), -45, SchoolMap.Classroom + new Vector3(2, 0, 0)),
+        new("Arena Fight", Lang.T("Enter the arena", "进入竞技场"), SchoolMap.Fountain + new Vector3(0, 0, 6), 0, SchoolMap.ArenaCentre),
     };
 
     private static readonly int IgnoreRaycast = LayerMask.NameToLayer("Ignore Raycast");

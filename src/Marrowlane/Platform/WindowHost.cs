@@ -31,7 +31,6 @@ internal static class WindowHost
             return NoDisplayExitCode;
         }
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
-        if (o.FullScreen) RL.Raylib.ToggleFullscreen();
 
         var scene = GameHost.StartScene(rt, o);
         if (scene == null)
@@ -55,6 +54,7 @@ internal static class WindowHost
         renderer.Layers.AddRange(HostLayers.Create());
         var overlay = new DebugOverlay();
 
+        HostSettings.Start(rt, o.FullScreen);
         rt.Screen.SetSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         GameHost.Begin(rt, o, scene);
         int exitCode = 0;
@@ -66,9 +66,8 @@ internal static class WindowHost
             {
                 bool last = o.Frames is { } n && frames + 1 >= n;
                 RL.Raylib.SetTargetFPS(Math.Clamp(rt.TargetFrameRate <= 0 ? 60 : rt.TargetFrameRate, 15, 240));
-                if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) ToggleFullScreen(rt);
                 if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
-                ApplyResolution(rt);
+                HostSettings.BeforeFrame(rt);
                 int w = RL.Raylib.GetScreenWidth(), h = RL.Raylib.GetScreenHeight();
                 rt.Screen.SetSize(w, h);
                 InputMapper.Feed(rt.Input, h);
@@ -116,19 +115,6 @@ internal static class WindowHost
             || File.Exists("/etc/asound.conf");
     }
 
-    private static void ToggleFullScreen(Runtime rt)
-    {
-        RL.Raylib.ToggleFullscreen();
-        rt.Screen.FullScreen = RL.Raylib.IsWindowFullscreen();
-    }
-
-    private static void ApplyResolution(Runtime rt)
-    {
-        if (rt.Screen.RequestedResolution is not { } r) return;
-        rt.Screen.ClearRequest();
-        if (rt.Screen.FullScreen != RL.Raylib.IsWindowFullscreen()) RL.Raylib.ToggleFullscreen();
-        if (!RL.Raylib.IsWindowFullscreen()) RL.Raylib.SetWindowSize(r.Width, r.Height);
-    }
 }
 
 /// <summary>F3: frames per second, frame and step time, draw calls.</summary>

@@ -13,7 +13,7 @@ internal sealed unsafe class MeshCache : IDisposable
 
     private readonly Dictionary<PrimitiveKind, RL.Mesh> _primitives = new();
     private readonly Dictionary<Mesh, (int version, RL.Mesh mesh)> _custom = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Texture2D, (int version, RL.Texture2D tex)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture2D, (int version, int limit, RL.Texture2D tex)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<PrimitiveKind, Geometry> _geometry = new();
 
     public RL.Texture2D White { get; }
@@ -56,28 +56,30 @@ internal sealed unsafe class MeshCache : IDisposable
         return result.VertexCount > 0;
     }
 
-    public RL.Texture2D Texture(Texture2D? t)
+    /// <summary>The GPU copy of a texture, halved <paramref name="limit"/> times (the settings' texture quality; 0 for full size).</summary>
+    public RL.Texture2D Texture(Texture2D? t, int limit = 0)
     {
         if (t == null) return White;
-        if (_textures.TryGetValue(t, out var c) && c.version == t.Version) return c.tex;
+        if (_textures.TryGetValue(t, out var c) && c.version == t.Version && c.limit == limit) return c.tex;
         if (_textures.TryGetValue(t, out c)) RL.Raylib.UnloadTexture(c.tex);
-        var pixels = new byte[t.Width * t.Height * 4];
+        var (w, h, source) = limit > 0 ? Platform.HostSettings.Reduce(t, limit) : (t.Width, t.Height, t.Pixels);
+        var pixels = new byte[w * h * 4];
         // Engine rows run bottom to top, GL's too, but raylib images are top to bottom.
-        for (int y = 0; y < t.Height; y++)
-            for (int x = 0; x < t.Width; x++)
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
             {
-                var p = t.Pixels[(t.Height - 1 - y) * t.Width + x];
-                int o = (y * t.Width + x) * 4;
+                var p = source[(h - 1 - y) * w + x];
+                int o = (y * w + x) * 4;
                 pixels[o] = p.R8; pixels[o + 1] = p.G8; pixels[o + 2] = p.B8; pixels[o + 3] = p.A8;
             }
         RL.Texture2D tex;
         fixed (byte* data = pixels)
         {
-            var img = new RL.Image { Data = data, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+            var img = new RL.Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
             tex = RL.Raylib.LoadTextureFromImage(img);
         }
         RL.Raylib.SetTextureFilter(tex, t.Smooth ? RL.TextureFilter.Bilinear : RL.TextureFilter.Point);
-        _textures[t] = (t.Version, tex);
+        _textures[t] = (t.Version, limit, tex);
         return tex;
     }
 
@@ -117,7 +119,7 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         foreach (var m in _primitives.Values) RL.Raylib.UnloadMesh(m);
         foreach (var (_, m) in _custom.Values) if (m.VertexCount > 0) RL.Raylib.UnloadMesh(m);
-        foreach (var (_, t) in _textures.Values) RL.Raylib.UnloadTexture(t);
+        foreach (var (_, _, t) in _textures.Values) RL.Raylib.UnloadTexture(t);
         RL.Raylib.UnloadTexture(White);
         _primitives.Clear();
         _custom.Clear();

@@ -65,8 +65,8 @@ internal sealed class PostPipeline : IDisposable
             _radialFx = Shown(o.GetComponent<RadialBlur>());
             _rippleFx = Shown(o.GetComponent<WaterRipple>());
         }
-        var res = ctx.Runtime.Screen.RenderResolution;
-        int w = Math.Clamp(res?.Width ?? _windowW, 64, 7680), h = Math.Clamp(res?.Height ?? _windowH, 64, 4320);
+        var (rw, rh) = ctx.Runtime.Screen.RenderSize(_windowW, _windowH);
+        int w = Math.Clamp(rw, 64, 7680), h = Math.Clamp(rh, 64, 4320);
         bool anyProfile = _profile is { } p && (p.Bloom || p.ColorGrading || p.Vignette);
         _offscreen = cam != null && (anyProfile || _motionFx != null || _radialFx != null || _rippleFx != null || w != _windowW || h != _windowH);
         if (_motionFx == null) _historyValid = false;

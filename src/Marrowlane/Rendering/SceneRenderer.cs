@@ -63,6 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float _lastUnlit = -1, _lastRim = -1;
     private readonly DissolveUniforms _dissolve;
     private readonly PostPipeline _post = new();
+    private int _textureLimit;
 
     public SceneRenderer(HostFont font)
     {
@@ -98,6 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _post.Begin(ctx);
         RL.Raylib.ClearBackground(RenderContext.ToRl(clear));
         DrawCalls = 0;
+        _textureLimit = Platform.HostSettings.TextureLimit(rt);
         if (cam != null)
         {
             var t = cam.Transform;
@@ -233,7 +235,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SetSurface(Engine.Color color, Vector4 emission, float unlit, float rim, Texture2D? tex)
     {
         _material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = RenderContext.ToRl(color);
-        _material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = _meshes.Texture(tex);
+        _material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = _meshes.Texture(tex, _textureLimit);
         if (emission != _lastEmission) { RL.Raylib.SetShaderValue(_shader, _locEmission, emission, RL.ShaderUniformDataType.Vec4); _lastEmission = emission; }
         if (unlit != _lastUnlit) { RL.Raylib.SetShaderValue(_shader, _locUnlit, unlit, RL.ShaderUniformDataType.Float); _lastUnlit = unlit; }
         if (rim != _lastRim) { RL.Raylib.SetShaderValue(_shader, _locRim, rim, RL.ShaderUniformDataType.Float); _lastRim = rim; }

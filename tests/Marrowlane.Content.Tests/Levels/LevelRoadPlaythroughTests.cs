@@ -116,6 +116,8 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
     {
         _rt.LoadSceneNow("School");
         Assert.True(StepUntil(() => Running != null && Running.SceneObject.ActiveInHierarchy, 20), "level 0 never started");
+        // The settings save once they are in force; the disk fills after that.
+        Assert.True(StepUntil(() => Quality_Settings.Instance is { Settled: true }, 3), "the settings never settled");
         var disk = new SaveStreamWrapper(s => new Marrowlane.Game.Tests.FullDiskStream(s));
         _rt.SetService(disk);
         var hud = UIManager.Instance;
@@ -124,7 +126,7 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
         Assert.True(StepUntil(() => hud.IsFocus, 90), "the player never reached level 0's goal");
         Assert.True(StepUntil(() => Showing(SaveNotices.DiskFull), 1), "the player was not told that the reward could not be saved");
         Assert.Equal(1000, DataManager.Instance.GetCoins());
-        Assert.False(SaveLoadData.FileCheck(), "nothing can have reached the full disk");
+        Assert.Equal(500, SaveLoadData.LoadData()!.m_PlayerData.PlayerCoins);
 
         // The bot presses "Next level"; that save fails too, and the level goes on from the live record.
         Assert.True(StepUntil(() => hud == null, 15), "the next level's scene never replaced this one");
@@ -139,7 +141,7 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
     }
 
     private bool Showing(Notice notice) =>
-        _rt.FindObjectOfType<NoticePanel>() is { Panel: { ActiveInHierarchy: true }, English: { } text } && text.Value == notice.English;
+        _rt.FindObjectOfType<NoticePanel>() is { Panel: { ActiveInHierarchy: true }, English: { } text } && text.Shown == notice.English;
 
     [Fact]
     public void AMissingScene_LoadedFromThePausePanel_LeavesThePlayerInTheLevel_InControl()
