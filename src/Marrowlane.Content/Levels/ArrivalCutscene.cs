@@ -107,6 +107,9 @@ public static class ArrivalCutscene
         built.Root.Name = "Classmate";
         built.Rig.Animator = built.Model.SceneObject.AddComponent<Animator>();
         built.Root.AddComponent<TimelineHandler>(h => h.m_Character = built.Rig.Animator);
+        // Solid, so the player walks round her; moved only where the cutscene puts her.
+        built.Root.AddComponent<RigidBody>(b => b.IsKinematic = true);
+        built.Root.AddComponent<CapsuleCollider>(c => { c.Radius = 0.28f; c.Height = 1.55f; c.Center = new Vector3(0, 0.8f, 0); });
         return built;
     }
 
