@@ -18,6 +18,7 @@ internal sealed class HostOptions
     public Content.Autoplay.AutoplayMode AutoplayMode;
     public bool Help;
     public bool SaveInfo;
+    public bool UnevenFrames;
 
     public const string Usage = """
         Marrowlane: a school-life game.
@@ -26,6 +27,8 @@ internal sealed class HostOptions
 
           --headless          run without a window (the same game stepped at 60 frames per second)
           --frames N          stop after N frames
+          --uneven-frames     with --headless or --frames: step seeded, uneven frame times (1 to 100 ms,
+                              now and then 0 or a 0.5 s stall, as a real clock gives) instead of 1/60 s
           --screenshot FILE   write a PNG of the last frame (with a window)
           --scene NAME        start in this scene instead of the first one
           --data-dir DIR      keep the save, preferences and logs in DIR
@@ -64,6 +67,7 @@ internal sealed class HostOptions
                 case "--autoplay=lose": o.Autoplay = true; o.AutoplayMode = Content.Autoplay.AutoplayMode.Lose; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--save-info": o.SaveInfo = true; break;
+                case "--uneven-frames": o.UnevenFrames = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0) { error = "--frames needs a whole number of 0 or more."; return null; }
                     o.Frames = f; break;

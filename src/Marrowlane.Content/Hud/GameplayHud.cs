@@ -7,8 +7,8 @@ using static Marrowlane.Content.Ui.UiKit;
 namespace Marrowlane.Content.Hud;
 
 /// <summary>
-/// The level's HUD: purse and level, the task banner, the on-screen controls, the pause panel, the result
-/// panels, the result fade, the loading screen, and the full-screen fader, wired to one <see cref="UIManager"/>.
+/// The level's HUD: purse and level, the task banner, the on-screen controls, the dialogue box, the pause panel, the
+/// result panels, the result fade, the loading screen, and the full-screen fader, wired to one <see cref="UIManager"/>.
 /// </summary>
 public static class GameplayHud
 {
@@ -18,6 +18,7 @@ public static class GameplayHud
     {
         public required UIManager Hud;
         public required Fading Fader;
+        public required DialogueManager Dialogue;
         public required Button Pause, Resume, Next, Restart, Exit, FailedRestart, FailedExit, Double, Skip;
     }
 
@@ -75,6 +76,9 @@ public static class GameplayHud
         Panel(actionObj, UiPalette.Gold, 30, shadow: 10);
         var action = actionObj.AddComponent<Button>();
         Label(actionObj.Transform, Lang.T("Action", "行动"), 0, 0, 150, 60, 24, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
+
+        // The dialogue box draws over the controls and under the pause and result panels.
+        var dialogue = DialogueBox.Build(t);
 
         // Pause button, top right.
         var pauseObj = Anchored("Pause", t, TopRight, new Vector2(60, 60), new Vector2(-24, -20));
@@ -198,7 +202,7 @@ public static class GameplayHud
 
         return new Parts
         {
-            Hud = hud, Fader = fader, Pause = pause, Resume = resume, Next = next, Restart = cRestart, Exit = cExit,
+            Hud = hud, Fader = fader, Dialogue = dialogue, Pause = pause, Resume = resume, Next = next, Restart = cRestart, Exit = cExit,
             FailedRestart = fRestart, FailedExit = fExit, Double = dbl, Skip = skip,
         };
     }

@@ -9,9 +9,10 @@ using static Marrowlane.Content.Ui.UiKit;
 namespace Marrowlane.Content.Levels;
 
 /// <summary>
-/// Level 0's opening: a dip to black, then the student walks in through the gate under a wide shot from the street, a
-/// classmate comes over from the courtyard, and the two meet in a close shot before the camera hands back to the
-/// player where the level starts her. Captions set the scene; letterbox bars frame it. It plays when the level starts and may be skipped.
+/// Level 0's opening: a dip to black, then the student walks in through the gate under a wide shot from the street,
+/// Hana (the classmate who greets her next) comes over from the courtyard, and the two meet in a close shot before
+/// the camera hands back to the player where the level starts her. Captions set the scene; letterbox bars frame it.
+/// It plays when the level starts and may be skipped.
 /// </summary>
 public static class ArrivalCutscene
 {
@@ -21,13 +22,14 @@ public static class ArrivalCutscene
     /// <summary>Where the student's walk starts, in the gateway; it ends where the level starts her.</summary>
     public static readonly Vector3 WalkStart = SchoolMap.Gate + new Vector3(0, 0, 1.5f);
 
-    /// <summary>Where the classmate stands when they meet, a couple of steps ahead of her and to her right.</summary>
-    public static readonly Vector3 MeetingSpot = SchoolMap.PlayerSpawn + new Vector3(1.3f, 0, 1.6f);
+    /// <summary>Where the classmate stands when they meet: where she greets the student afterwards.</summary>
+    public static readonly Vector3 MeetingSpot = ArrivalIntro.GreeterAt;
 
-    private static readonly Vector3 ClassmateStart = new(3.2f, 0, -33.0f);
+    /// <summary>Where she waits in the courtyard until she sees the student come in.</summary>
+    public static readonly Vector3 ClassmateStart = new(3.4f, 0, -32.3f);
 
-    /// <summary>Builds the cutscene under <paramref name="level"/> and plays it at <paramref name="activity"/>'s start.</summary>
-    public static TimelineEvents Build(Transform level, Activity activity)
+    /// <summary>Builds the cutscene under <paramref name="level"/>, with <paramref name="classmate"/> coming over, and plays it at <paramref name="activity"/>'s start.</summary>
+    public static TimelineEvents Build(Transform level, Activity activity, HumanoidBehavior classmate)
     {
         var obj = new SceneObject("Arrival Cutscene", level);
         // Off from the start: switching it on is what starts the cutscene.
@@ -37,10 +39,9 @@ public static class ArrivalCutscene
 
         var walkFrom = Mark("Walk From", obj.Transform, WalkStart, SchoolMap.PlayerSpawnYaw);
         var walkTo = Mark("Walk To", obj.Transform, SchoolMap.PlayerSpawn, SchoolMap.PlayerSpawnYaw);
-        float meetYaw = Yaw(SchoolMap.PlayerSpawn - MeetingSpot);
         var classmateFrom = Mark("Classmate From", obj.Transform, ClassmateStart, Yaw(MeetingSpot - ClassmateStart));
-        var classmateTo = Mark("Classmate To", obj.Transform, MeetingSpot, meetYaw);
-        var classmate = Classmate(level, classmateFrom);
+        var classmateTo = Mark("Classmate To", obj.Transform, MeetingSpot, ArrivalIntro.GreeterYaw);
+        var (handler, model) = HandToTimeline(classmate);
 
         var gate = Shot("Gate Shot", cameras.Transform, new Vector3(1.2f, 2.3f, -55.5f), 40f);
         gate.SceneObject.AddComponent<CameraTargetSetPlayer>(s => s.SetFollow = false);
@@ -71,7 +72,9 @@ public static class ArrivalCutscene
         Acting(asset.AddTrack<AnimationTrack>(TimelineController.PlayerStream),
             ("Idle", 0, 0.5), ("Walk", 0.3, 6.6), ("Idle", 6.7, 1.9), ("Greet", 8.4, 2.0), ("Idle", 10.2, 0.8));
 
+        // She waits in the courtyard (put there under the black), then walks over.
         var come = asset.AddTrack<TransformTweenTrack>("Classmate");
+        come.AddClip(0.3, 3.3, new TransformTweenClip { StartLocation = classmateFrom.Transform, EndLocation = classmateFrom.Transform });
         come.AddClip(3.6, 4.4, new TransformTweenClip { StartLocation = classmateFrom.Transform, EndLocation = classmateTo.Transform })
             .PostExtrapolation = ClipExtrapolation.Hold;
         var classmateActing = asset.AddTrack<AnimationTrack>("Classmate Acting");
@@ -83,8 +86,8 @@ public static class ArrivalCutscene
 
         var director = obj.AddComponent<TimelinePlayer>(p => p.Asset = asset);
         director.SetBinding(fader, overlay);
-        director.SetBinding(come, classmate.Model);
-        director.SetBinding(classmateActing, classmate.Rig.Animator);
+        director.SetBinding(come, model.Transform);
+        director.SetBinding(classmateActing, model);
         director.SetBinding(captions, caption);
         // The cutscene ends by switching its own object off, which hands the level back.
         asset.AddTrack<SignalTrack>("End").AddSignal(Duration, "End", () => obj.SetActive(false));
@@ -94,23 +97,20 @@ public static class ArrivalCutscene
         {
             e.SkipAble = true;
             e.Cameras = cameras;
-            e.OtherCharacters = new[] { classmate.Root.GetComponent<TimelineHandler>()! };
+            e.OtherCharacters = new[] { handler };
         });
         activity.OnInit.AddListener(controller.Play);
         return events;
     }
 
-    private static BuiltCharacter Classmate(Transform level, SceneObject start)
+    /// <summary>Gives a classmate a handler and an animator on her model, so the timeline can walk and pose her.</summary>
+    private static (TimelineHandler Handler, Animator Model) HandToTimeline(HumanoidBehavior who)
     {
-        var built = CharacterBuilder.Build(Cast.Classmate(2, girl: true), start.Transform.Position, Yaw(start.Transform.Forward),
-            Controllers.Locomotion("Classmate").Build(), level);
-        built.Root.Name = "Classmate";
-        built.Rig.Animator = built.Model.SceneObject.AddComponent<Animator>();
-        built.Root.AddComponent<TimelineHandler>(h => h.m_Character = built.Rig.Animator);
-        // Solid, so the player walks round her; moved only where the cutscene puts her.
-        built.Root.AddComponent<RigidBody>(b => b.IsKinematic = true);
-        built.Root.AddComponent<CapsuleCollider>(c => { c.Radius = 0.28f; c.Height = 1.55f; c.Center = new Vector3(0, 0.8f, 0); });
-        return built;
+        var rig = CharacterRig.Of(who.SceneObject)!;
+        var model = rig.SceneObject.GetComponent<Animator>() ?? rig.SceneObject.AddComponent<Animator>();
+        rig.Animator = model;
+        var handler = who.SceneObject.GetComponent<TimelineHandler>() ?? who.SceneObject.AddComponent<TimelineHandler>(h => h.m_Character = model);
+        return (handler, model);
     }
 
     /// <summary>Letterbox bars and the caption line, on a canvas under the HUD so the skip button stays on top.</summary>

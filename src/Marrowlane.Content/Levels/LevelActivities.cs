@@ -59,15 +59,24 @@ public static class LevelActivities
         });
 
         bool won = false;
+        void ShowTask() => hud.Show_Task(e.Task);
+        void StartClock() => clock.TriggerEvent(TimeLimit);
+        // Level 0 opens with a greeting at the gate and a look at the goal; the clock starts once the player can move.
+        HumanoidBehavior? greeter = null;
+        var intro = level == 0 ? ArrivalIntro.Build(obj.Transform, e.Goal, ShowTask, StartClock, out greeter) : null;
         void Begin()
         {
             won = false;
             goal.SceneObject.SetActive(true);
-            hud.Show_Task(e.Task);
-            clock.TriggerEvent(TimeLimit);
+            if (intro != null) intro();
+            else
+            {
+                ShowTask();
+                StartClock();
+            }
         }
-        // Level 0 opens with its cutscene; the errand starts when the cutscene hands the level back.
-        if (level == 0) ArrivalCutscene.Build(obj.Transform, activity).OnTimelineEnd.AddListener(Begin);
+        // Before the greeting, level 0's cutscene brings the student in through the gate and the greeter over to her.
+        if (greeter != null) ArrivalCutscene.Build(obj.Transform, activity, greeter).OnTimelineEnd.AddListener(Begin);
         else activity.OnInit.AddListener(Begin);
         goal.OnTriggerEnterEvent.AddListener(() =>
         {

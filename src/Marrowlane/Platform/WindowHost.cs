@@ -13,10 +13,10 @@ internal static class WindowHost
 
     public static int Run(HostOptions o)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        using var probe = DisplayProbe.Open(out var noDisplay);
+        if (probe == null)
         {
-            Console.Error.WriteLine("Marrowlane: no display found (DISPLAY is not set). Run it on a desktop, under xvfb-run, or with --headless.");
+            Console.Error.WriteLine($"Marrowlane: no display found ({noDisplay}). Run it on a desktop, under xvfb-run, or with --headless.");
             return NoDisplayExitCode;
         }
 
@@ -25,6 +25,8 @@ internal static class WindowHost
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint | RL.ConfigFlags.VSyncHint);
         RL.Raylib.InitWindow(o.Width, o.Height, Content.GameContent.ProductName);
+        // The window has its own connection to the display now.
+        probe.Dispose();
         if (!RL.Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Marrowlane: the window could not be opened (no usable OpenGL 3.3 display). Try --headless.");
@@ -32,12 +34,25 @@ internal static class WindowHost
         }
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
 
-        var scene = GameHost.StartScene(rt, o);
-        if (scene == null)
+        try
         {
-            RL.Raylib.CloseWindow();
-            return 2;
+            return Run(o, rt);
         }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(FrameGuard.Fatal(rt, "the window", e));
+            return FrameGuard.CrashExitCode;
+        }
+        finally
+        {
+            if (RL.Raylib.IsWindowReady()) RL.Raylib.CloseWindow();
+        }
+    }
+
+    private static int Run(HostOptions o, Runtime rt)
+    {
+        var scene = GameHost.StartScene(rt, o);
+        if (scene == null) return 2;
 
         RaylibAudio? audio = null;
         if (SoundDeviceLikely()) RL.Raylib.InitAudioDevice();
@@ -60,6 +75,8 @@ internal static class WindowHost
         int exitCode = 0;
         var clock = Stopwatch.StartNew();
         long frames = 0;
+        var guard = new FrameGuard(rt);
+        var uneven = o.UnevenFrames ? new UnevenFrames(o.Seed ?? GameHost.DefaultUnevenSeed) : null;
         try
         {
             while (!RL.Raylib.WindowShouldClose() && !rt.QuitRequested)
@@ -74,17 +91,24 @@ internal static class WindowHost
 
                 var t0 = clock.Elapsed;
                 // A fixed step when a frame count is given keeps scripted runs and screenshots repeatable.
-                float dt = o.Frames.HasValue ? 1f / 60f : RL.Raylib.GetFrameTime();
-                rt.Step(dt);
-                audio?.Update();
+                float dt = o.Frames.HasValue ? uneven?.Next() ?? 1f / 60f : RL.Raylib.GetFrameTime();
+                guard.Run("game step", (rt, dt), static s => s.rt.Step(s.dt));
+                if (audio != null) guard.Run("audio", audio, static a => a.Update());
                 var stepMs = (clock.Elapsed - t0).TotalMilliseconds;
 
                 RL.Raylib.BeginDrawing();
-                renderer.Render(rt, w, h);
-                overlay.Draw(font, renderer, rt, stepMs);
+                guard.Run("drawing", (renderer, rt, w, h), static s => s.renderer.Render(s.rt, s.w, s.h));
+                guard.Run("overlay", (overlay, font, renderer, rt, stepMs), static s => s.overlay.Draw(s.font, s.renderer, s.rt, s.stepMs));
                 if (last && o.Screenshot != null && !Screenshot.Save(o.Screenshot)) exitCode = 4;
                 RL.Raylib.EndDrawing();
                 frames++;
+                guard.EndFrame();
+                if (guard.MustStop)
+                {
+                    Console.Error.WriteLine(guard.StopMessage());
+                    exitCode = FrameGuard.CrashExitCode;
+                    break;
+                }
                 if (last) break;
             }
         }
@@ -96,7 +120,6 @@ internal static class WindowHost
         }
         renderer.Dispose();
         font.Dispose();
-        RL.Raylib.CloseWindow();
         return exitCode;
     }
 

@@ -66,7 +66,7 @@ public sealed class ArrivalCutsceneTests : IDisposable
         var controls = GameManager.Instance.Controller!;
         var skip = Cutscenes.SkipButton!;
         var director = Cutscenes.playableDirector!;
-        var classmate = SceneObject.Find("Classmate")!.Transform;
+        var classmate = director.GetComponent<TimelineEvents>()!.OtherCharacters.Single().Transform;
 
         StepFor(2f);
         Assert.True(Cutscenes.IsTimelinePlaying, "the cutscene ended early");
@@ -85,18 +85,24 @@ public sealed class ArrivalCutsceneTests : IDisposable
 
         Tap(skip);
         Assert.True(StepUntil(() => !Cutscenes.IsTimelinePlaying, 0.5f), $"the skip did not end the cutscene (at {director.Time:0.00} s)");
-        Assert.True(controls.CanControl, "the controls did not come back");
-        Assert.False(hud.IsFocus);
         Assert.False(skip.SceneObject.ActiveInHierarchy);
         Assert.Same(Player, Model.Parent);
         Assert.True(Vector3.Distance(SchoolMap.PlayerSpawn, Player.Position) < 0.05f, $"she ended at {Player.Position}, not where the level starts her");
         Assert.True(Vector3.Distance(ArrivalCutscene.MeetingSpot, classmate.Position) < 0.05f, $"the classmate ended at {classmate.Position}");
+        Assert.NotNull(classmate.GetComponent<Animator>()!.Controller);
         Assert.Equal(CameraUpdateMethod.PhysicsStep, CameraManager.Instance.CameraBrain.UpdateMethod);
-        Assert.True(StepUntil(() => hud.Task_Bar.ActiveInHierarchy, 1), "the level's task did not follow the cutscene");
+
+        // The cutscene hands over to the greeting with the classmate who came over, and that to the player.
+        var talk = DialogueManager.Instance;
+        Assert.True(StepUntil(() => talk.IsDialoging, 1), "the greeting did not follow the cutscene");
+        Assert.Same(classmate, talk.CurrentDialogue!.Human!.Transform);
+        Assert.True(ArrivalGreeting.PressThrough(_rt), "the greeting never gave the controls back");
+        Assert.True(controls.CanControl, "the controls did not come back");
+        Assert.False(hud.IsFocus);
+        Assert.True(hud.Task_Bar.ActiveInHierarchy, "the level's task did not show");
         Assert.Equal(LevelActivities.Errands[0].Task, hud.Task_Bar.GetComponentInChildren<Text>()!.Value);
 
-        // The camera comes back behind her, and the stick is hers again.
-        StepFor(1.5f);
+        // The camera is back behind her, and the stick is hers again.
         var behind = CameraManager.Instance.CameraBrain.Transform.Position - Player.Position;
         Assert.True(behind.Z < -1.5f && behind.Length() < 8f, $"the camera did not come back behind her: offset {behind}");
         var start = Player.Position;
