@@ -17,6 +17,7 @@ internal sealed class CutsceneFixture : IDisposable
     public readonly UIManager Hud;
     public readonly TimelineManager Manager;
     public readonly Button Skip;
+    public readonly SceneObject Pause;
     public readonly TimelineHandler Handler;
     public readonly LookAtIK Look;
     public readonly GrounderIK Grounder;
@@ -31,7 +32,9 @@ internal sealed class CutsceneFixture : IDisposable
         canvas.AddComponent<UiRect>();
         var controls = new SceneObject("Controls", canvas.Transform);
         controls.AddComponent<UiRect>();
-        Hud = canvas.AddComponent<UIManager>(u => u.ControlsGroup = controls.AddComponent<WidgetGroup>());
+        Pause = new SceneObject("PausePanel", canvas.Transform);
+        Pause.SetActive(false);
+        Hud = canvas.AddComponent<UIManager>(u => { u.ControlsGroup = controls.AddComponent<WidgetGroup>(); u.PausePanel = Pause; });
         var skip = new SceneObject("Skip", canvas.Transform);
         skip.AddComponent<UiRect>(r => r.Place(new Vector2(1, 0), new Vector2(150, 46), new Vector2(-28, 12)));
         Skip = skip.AddComponent<Button>();

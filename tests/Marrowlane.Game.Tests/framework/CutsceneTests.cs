@@ -85,6 +85,19 @@ public sealed class CutsceneTests
     }
 
     [Fact]
+    public void TheCancelKey_LeavesTheCutsceneAlone_WhileThePausePanelIsUp()
+    {
+        using var f = new CutsceneFixture();
+        var c = f.Build(duration: 2);
+        c.Controller.Play();
+        f.Rt.Seconds(0.5f);
+        f.Pause.SetActive(true);
+        f.Rt.Input.TapKey(Key.Escape);
+        f.Rt.Frames(1);
+        Assert.True(c.Director.Time < 1, $"Esc for the pause panel skipped the cutscene to {c.Director.Time}");
+    }
+
+    [Fact]
     public void PlayingRebindsTheSkipButton_DroppingEarlierListeners()
     {
         using var f = new CutsceneFixture();
