@@ -16,7 +16,7 @@ public sealed class AIControllerTests
         rig.Player(new Vector3(0, 0, 15), locomotion: false);
         var ai = rig.Opponent(new Vector3(0, 0, -15), yaw: 0).AI!;
         float elapsed = 0f;
-        var deltas = unevenSeed == 0 ? Enumerable.Repeat(TestRuntime.Dt, 400) : UnevenFrames.Deltas(unevenSeed).Take(400);
+        var deltas = unevenSeed == 0 ? Enumerable.Repeat(TestRuntime.Dt, 400) : TestRuntime.UnevenDeltas(unevenSeed).Take(400);
         foreach (var dt in deltas)
         {
             rig.Runtime.Step(dt);
