@@ -12,7 +12,7 @@ namespace Marrowlane.Content.Combat;
 /// </summary>
 public sealed class HealthBar : Behaviour
 {
-    private const float Width = 170f, Height = 18f, NameHeight = 26f;
+    private const float Width = 170f, Height = 18f, NameHeight = 26f, Gap = 8f;
 
     public CharacterHealth? Health;
 
@@ -34,6 +34,7 @@ public sealed class HealthBar : Behaviour
     [NonSerialized] private Camera? _camera;
     [NonSerialized] private UiRect? _rect;
     [NonSerialized] private Canvas? _canvas;
+    [NonSerialized] private int _placedFrame = -1;
 
     /// <summary>The fraction of health the fill shows now.</summary>
     public float Shown => _shown;
@@ -48,6 +49,7 @@ public sealed class HealthBar : Behaviour
     {
         if (Health == null) return;
         Follow();
+        KeepApart();
         float f = MathX.Clamp01((Health.currentHealth - Health.MinHealth) / (Health.MaxHealth - Health.MinHealth));
         // Bounds that give no fraction (equal, crossed, infinite) show full until the fighter falls.
         if (!float.IsFinite(f) || Health.MaxHealth <= Health.MinHealth) f = Health.IsDead ? 0f : 1f;
@@ -77,6 +79,32 @@ public sealed class HealthBar : Behaviour
         if (!inFront) return;
         float k = _canvas.ScaleFactor > 0f ? _canvas.ScaleFactor : 1f;
         _rect.AnchoredPosition = new Vector2(p.X / k, p.Y / k);
+    }
+
+    /// <summary>
+    /// Fighters standing close would have their bars on top of each other: a bar that overlaps one already placed
+    /// this frame moves both apart sideways, half each, the one further left keeping left.
+    /// </summary>
+    private void KeepApart()
+    {
+        if (_rect == null || Transform.Parent == null) return;
+        _placedFrame = Time.FrameCount;
+        if (Group != null && Group.Alpha <= 0f) return;
+        var siblings = Transform.Parent.Children;
+        for (int i = 0; i < siblings.Count; i++)
+        {
+            var other = siblings[i].SceneObject.GetComponent<HealthBar>();
+            if (other == null || other == this || other._placedFrame != _placedFrame || other._rect == null) continue;
+            if (other.Group != null && other.Group.Alpha <= 0f) continue;
+            var a = _rect.AnchoredPosition;
+            var b = other._rect.AnchoredPosition;
+            float dx = a.X - b.X;
+            if (MathF.Abs(dx) >= Width + Gap || MathF.Abs(a.Y - b.Y) >= Height + NameHeight + 4) continue;
+            float push = (Width + Gap - MathF.Abs(dx)) / 2f;
+            float side = dx < 0f || (dx == 0f && i > Transform.SiblingIndex) ? -1f : 1f;
+            _rect.AnchoredPosition = a + new Vector2(side * push, 0);
+            other._rect.AnchoredPosition = b - new Vector2(side * push, 0);
+        }
     }
 
     /// <summary>A bar on <paramref name="canvas"/> for <paramref name="health"/>, floating over <paramref name="anchor"/>, with <paramref name="label"/> above it.</summary>
