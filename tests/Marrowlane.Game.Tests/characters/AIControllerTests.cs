@@ -138,6 +138,32 @@ public sealed class AIControllerTests
         Assert.True(ai.Root.Position.Z > at.Z + 0.5f, "it did not walk again once grounded");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Switched_off_mid_walk_it_stands_and_switched_back_on_it_walks_on(bool agentToo)
+    {
+        using var rig = new FightRig();
+        var player = rig.Player(new Vector3(0, 0, 30), locomotion: false);
+        var ai = rig.Opponent(new Vector3(0, 0, 0), yaw: 0);
+        rig.Runtime.Seconds(2f);
+        Assert.True(ai.Root.Position.Z > 0.5f, "it never set off");
+
+        // As a fight's script pauses the opponent: the controller off, and with it maybe the agent.
+        ai.AI!.Enabled = false;
+        if (agentToo) ai.AI.agent!.Enabled = false;
+        rig.Runtime.Seconds(0.5f);
+        var stopped = ai.Root.Position;
+        rig.Runtime.Seconds(2f);
+        Assert.True(Vector3.Distance(stopped, ai.Root.Position) < 0.05f, $"it walked on without its controller: {stopped} to {ai.Root.Position}");
+
+        ai.AI.Enabled = true;
+        if (agentToo) ai.AI.agent!.Enabled = true;
+        rig.Runtime.Seconds(2f);
+        Assert.True(ai.Root.Position.Z > stopped.Z + 0.5f, "it did not walk on");
+        Assert.True(ai.FlatDistanceTo(player) < 30f);
+    }
+
     [Fact]
     public void A_dead_fighter_walks_on_but_attacks_no_more()
     {
