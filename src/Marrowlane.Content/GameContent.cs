@@ -6,7 +6,7 @@ namespace Marrowlane.Content;
 public static class GameContent
 {
     /// <summary>The scene the game opens on.</summary>
-    public const string FirstScene = "School";
+    public const string FirstScene = Menus.SplashScene.Name;
 
     /// <summary>The game's name: its data folder (~/.local/share/Marrowlane) and that folder's variable MARROWLANE_DATA_DIR.</summary>
     public const string ProductName = "Marrowlane";
@@ -22,6 +22,9 @@ public static class GameContent
     /// <summary>Adds every scene definition to a runtime's catalogue.</summary>
     public static void Register(SceneCatalog catalog)
     {
+        catalog.Add(Menus.SplashScene.Definition);
+        catalog.Add(Menus.MainMenuScene.Definition);
+        catalog.Add(Wardrobe.WardrobeScene.Definition);
         catalog.Add(DevScenes.Courtyard.Definition);
         catalog.Add(DevScenes.PhysicsYard.Definition);
         catalog.Add(DevScenes.UiGallery.Definition);

@@ -62,7 +62,8 @@ public static class CharacterBuilder
         for (int i = 0; i < look.Hairs.Length; i++)
         {
             var h = new SceneObject(look.Hairs[i].ToString(), hairs.Transform);
-            h.AddComponent<SkinnedMeshRenderer>(r => { r.Mesh = HairStyles.Mesh(look.Hairs[i], shape.HeadSize); r.Material = Lit("Hair", look.HairColor, 0.45f); });
+            // Hair caps and locks are open shells whose insides show at the face and the ends.
+            h.AddComponent<SkinnedMeshRenderer>(r => { r.Mesh = HairStyles.Mesh(look.Hairs[i], shape.HeadSize); r.Material = Lit("Hair", look.HairColor, 0.45f, doubleSided: true); });
             h.SetActive(i == look.Hair);
         }
         if (look.Glasses) Part("Glasses", head, GlassesMesh(sk), skinMat);
@@ -95,6 +96,7 @@ public static class CharacterBuilder
             var bone = BodyMeshes.OutfitBones[b];
             var p = Part($"{o.Name} {bone}", bones[(int)bone], BodyMeshes.OutfitPiece(o, shape, skin, bone), mat);
             p.SetActive(worn);
+            OutfitPieces.Own(p, root);
             pieces[b - 1] = p;
         }
         root.AddComponent<OutfitPieces>(c => c.Pieces = pieces);
@@ -108,9 +110,9 @@ public static class CharacterBuilder
         return o;
     }
 
-    private static Material Lit(string name, Color c, float smoothness)
+    private static Material Lit(string name, Color c, float smoothness, bool doubleSided = false)
     {
-        var m = new Material(name) { Color = c, Smoothness = smoothness };
+        var m = new Material(name) { Color = c, Smoothness = smoothness, DoubleSided = doubleSided };
         m.SetFloat("_Rim", Rim);
         return m;
     }

@@ -5,7 +5,7 @@ using Oro;
 namespace Marrowlane.Content.Combat;
 
 /// <summary>
-/// Makes a blow read on screen and by ear: the victim flashes, sparks burst where the blow met the body, a hit
+/// Makes a blow read on screen and by ear: every strike swishes at its moment of impact, landed or not; the victim flashes, sparks burst where the blow met the body, a hit
 /// sound plays (deeper for a heavy blow), and a heavy blow or a knockout shakes the camera. The reaction itself is
 /// the victim's animator playing the blow's reaction state.
 /// </summary>
@@ -38,6 +38,9 @@ public sealed class HitFeedback : Behaviour
     /// <summary>How many blows have been shown.</summary>
     [NonSerialized] public int Shown;
 
+    /// <summary>How many swings have been heard.</summary>
+    [NonSerialized] public int Swings;
+
     protected override void Start()
     {
         if (Health == null) return;
@@ -60,6 +63,13 @@ public sealed class HitFeedback : Behaviour
         if (_flash <= 0f) return;
         _flash = MathF.Max(0f, _flash - Time.DeltaTime);
         SetGlow(FlashColor * (_flash / FlashSeconds));
+    }
+
+    /// <summary>The strikes' animation event at the moment of impact.</summary>
+    public void Hit()
+    {
+        Swings++;
+        if (Audio != null) Audio.PlayOneShot(CombatSounds.Swing);
     }
 
     private void OnDamage()

@@ -63,8 +63,10 @@ public static class Sparring
 
         var playerHead = player.Animator.GetBoneTransform(HumanBone.Head) ?? player.Root.Transform;
         var partnerHead = partner.Animator.GetBoneTransform(HumanBone.Head) ?? partner.Root.Transform;
-        HealthBar.Build(player.Health, playerHead, Lang.T("You", "你"), UiPalette.Teal);
-        HealthBar.Build(partner.Health, partnerHead, Lang.T("Partner", "对手"), UiPalette.Coral);
+        // Under the HUD, so the buttons and the banner stay on top.
+        var bars = Canvas("Health Bars", 5).Transform;
+        HealthBar.Build(bars, player.Health, playerHead, Lang.T("You", "你"), UiPalette.Teal);
+        HealthBar.Build(bars, partner.Health, partnerHead, Lang.T("Partner", "对手"), UiPalette.Coral);
         Hud(player, partner);
         yield return 1f;
     }

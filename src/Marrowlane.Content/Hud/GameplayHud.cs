@@ -7,8 +7,8 @@ using static Marrowlane.Content.Ui.UiKit;
 namespace Marrowlane.Content.Hud;
 
 /// <summary>
-/// The level's HUD: purse and level, the task banner, the on-screen controls, the pause panel, the result
-/// panels, the result fade, the loading screen, and the full-screen fader, wired to one <see cref="UIManager"/>.
+/// The level's HUD: purse and level, the task banner, the on-screen controls, the dialogue box, the pause panel, the
+/// result panels, the result fade, the loading screen, and the full-screen fader, wired to one <see cref="UIManager"/>.
 /// </summary>
 public static class GameplayHud
 {
@@ -18,7 +18,8 @@ public static class GameplayHud
     {
         public required UIManager Hud;
         public required Fading Fader;
-        public required Button Pause, Resume, Next, Restart, Exit, FailedRestart, FailedExit, Double;
+        public required DialogueManager Dialogue;
+        public required Button Pause, Resume, Next, Restart, Exit, FailedRestart, FailedExit, Double, Skip;
     }
 
     /// <summary>Builds the HUD; <paramref name="sprintToggle"/>, if given, gets an on-screen run button.</summary>
@@ -38,8 +39,8 @@ public static class GameplayHud
 
         var levelPill = Anchored("Level", t, TopLeft, new Vector2(190, 40), new Vector2(24, -84));
         Panel(levelPill, UiPalette.Paper.WithAlpha(0.92f), 20, shadow: 6);
-        var level = Label(levelPill.Transform, "Level 1", 0, 0, 190, 40, 20, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
-        levelPill.AddComponent<HudLevelLabel>(l => { l.Label = level; l.Format = "第 {0} 关 · Level {0}"; });
+        var level = Label(levelPill.Transform, Lang.T("Level 1", "第 1 关"), 0, 0, 190, 40, 20, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
+        levelPill.AddComponent<HudLevelLabel>(l => { l.Label = level; l.Format = Lang.T("Level {0}", "第 {0} 关"); });
 
         // The task banner slides down from above the screen.
         var task = Anchored("Task_Bar", t, TopCenter, new Vector2(560, 64), new Vector2(0, -22));
@@ -60,21 +61,24 @@ public static class GameplayHud
         var stick = Anchored("Joystick", standard.Transform, BottomLeft, new Vector2(170, 170), new Vector2(44, 36));
         stick.AddComponent<Joystick>();
         Anchored("Jump", standard.Transform, BottomRight, new Vector2(118, 118), new Vector2(-44, 40))
-            .AddComponent<TouchButton>(b => { b.ButtonName = "Jump"; b.Label = "跳"; });
+            .AddComponent<TouchButton>(b => { b.ButtonName = "Jump"; b.Label = Lang.T("Jump", "跳"); });
         Anchored("Attack", standard.Transform, BottomRight, new Vector2(88, 88), new Vector2(-182, 30))
-            .AddComponent<TouchButton>(b => { b.ButtonName = "Attack"; b.Label = "攻击"; b.FaceColor = UiPalette.Teal; });
+            .AddComponent<TouchButton>(b => { b.ButtonName = "Attack"; b.Label = Lang.T("Attack", "攻击"); b.FaceColor = UiPalette.Teal; });
         if (sprintToggle != null)
         {
             var run = Anchored("Sprint", standard.Transform, BottomRight, new Vector2(84, 84), new Vector2(-292, 30));
             var face = Panel(run, UiPalette.Night.WithAlpha(0.75f), 42, shadow: 6);
             run.AddComponent<Button>().OnClick.AddListener(sprintToggle);
-            Label(run.Transform, "跑", 0, 0, 84, 84, 32, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
+            Label(run.Transform, Lang.T("Run", "跑"), 0, 0, 84, 84, 26, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
             sprintIndicator?.Invoke(face);
         }
         var actionObj = Anchored("ActionButton", controlsObj.Transform, BottomRight, new Vector2(150, 60), new Vector2(-44, 178));
         Panel(actionObj, UiPalette.Gold, 30, shadow: 10);
         var action = actionObj.AddComponent<Button>();
-        Label(actionObj.Transform, "Action", 0, 0, 150, 60, 24, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
+        Label(actionObj.Transform, Lang.T("Action", "行动"), 0, 0, 150, 60, 24, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
+
+        // The dialogue box draws over the controls and under the pause and result panels.
+        var dialogue = DialogueBox.Build(t);
 
         // Pause button, top right.
         var pauseObj = Anchored("Pause", t, TopRight, new Vector2(60, 60), new Vector2(-24, -20));
@@ -83,16 +87,24 @@ public static class GameplayHud
         Node("Bar", pauseObj.Transform, 20, 17, 7, 26).AddComponent<Image>(i => { i.Color = UiPalette.White; i.CornerRadius = 3; });
         Node("Bar", pauseObj.Transform, 33, 17, 7, 26).AddComponent<Image>(i => { i.Color = UiPalette.White; i.CornerRadius = 3; });
 
+        // The cutscene skip button, bottom right in the letterbox; the cutscene manager shows it.
+        var skipObj = Anchored("Skip", t, BottomRight, new Vector2(150, 46), new Vector2(-28, 12));
+        Panel(skipObj, UiPalette.Night.WithAlpha(0.7f), 23, outline: 2, outlineColor: UiPalette.White.WithAlpha(0.6f));
+        var skip = skipObj.AddComponent<Button>();
+        Label(skipObj.Transform, Lang.T("Skip", "跳过"), 18, 0, 90, 46, 22, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
+        Node("Icon", skipObj.Transform, 108, 12, 22, 22).AddComponent<Image>(i => { i.Sprite = Sprites.ArrowRight; i.Color = UiPalette.White; i.PreserveAspect = true; });
+        skipObj.SetActive(false);
+
         var pausePanel = Fill("PausePanel", t);
         var scrim = Scrim(pausePanel.Transform);
         var card = Anchored("Card", pausePanel.Transform, Center, new Vector2(420, 420), Vector2.Zero);
         Panel(card, UiPalette.Paper, 28, shadow: 22);
-        Label(card.Transform, "Paused", 0, 26, 420, 44, 36, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
-        Label(card.Transform, "暂停", 0, 70, 420, 28, 20, UiPalette.InkSoft, TextAnchor.MiddleCenter);
-        var resume = MakeButton(card.Transform, "Resume", 60, 118, 300, 58, UiPalette.Coral, UiPalette.White, Sprites.ArrowRight);
-        var restart = MakeButton(card.Transform, "Restart", 60, 188, 300, 54, UiPalette.Teal, UiPalette.White);
-        var settings = MakeButton(card.Transform, "Settings", 60, 254, 300, 54, UiPalette.PaperShade, UiPalette.Ink);
-        var exit = MakeButton(card.Transform, "Main menu", 60, 320, 300, 54, UiPalette.PaperShade, UiPalette.Ink);
+        Label(card.Transform, Lang.T("Paused", "暂停"), 0, 26, 420, 44, 36, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
+        Label(card.Transform, Lang.T("Take a breath", "休息一下"), 0, 70, 420, 28, 20, UiPalette.InkSoft, TextAnchor.MiddleCenter);
+        var resume = MakeButton(card.Transform, Lang.T("Resume", "继续"), 60, 118, 300, 58, UiPalette.Coral, UiPalette.White, Sprites.ArrowRight);
+        var restart = MakeButton(card.Transform, Lang.T("Restart", "重新开始"), 60, 188, 300, 54, UiPalette.Teal, UiPalette.White);
+        var settings = MakeButton(card.Transform, Lang.T("Settings", "设置"), 60, 254, 300, 54, UiPalette.PaperShade, UiPalette.Ink);
+        var exit = MakeButton(card.Transform, Lang.T("Main menu", "主菜单"), 60, 320, 300, 54, UiPalette.PaperShade, UiPalette.Ink);
         var transition = pausePanel.AddComponent<TransitionEffect>();
         pausePanel.AddComponent<TweenComponent>(c =>
         {
@@ -103,8 +115,8 @@ public static class GameplayHud
         pausePanel.SetActive(false);
 
         // Result panels.
-        var (complete, next, cRestart, cExit, dbl) = ResultPanel(t, "MissionCompletePanel", "Mission complete!", "任务完成", UiPalette.Teal, reward: true);
-        var (failed, fRestart, fExit, _, _) = ResultPanel(t, "MissionFailedPanel", "Mission failed", "任务失败", UiPalette.Coral, reward: false);
+        var (complete, next, cRestart, cExit, dbl) = ResultPanel(t, "MissionCompletePanel", Lang.T("Mission complete!", "任务完成!"), Lang.T("Well done!", "干得好!"), UiPalette.Teal, reward: true);
+        var (failed, fRestart, fExit, _, _) = ResultPanel(t, "MissionFailedPanel", Lang.T("Mission failed", "任务失败"), Lang.T("Don't give up, try once more.", "别放弃,再试一次。"), UiPalette.Coral, reward: false);
 
         var fadeObj = Fill("Gameplay_Fade", t);
         var fade = fadeObj.AddComponent<Image>(i => { i.Color = new Color(0, 1, 0, 1); i.RaycastTarget = false; });
@@ -118,7 +130,7 @@ public static class GameplayHud
         var loading = Fill("Loading_Panel", t);
         loading.AddComponent<Image>(i => i.Color = UiPalette.Night);
         Label(loading.Transform, "Marrowlane", 0, 220, W, 70, 56, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
-        Label(loading.Transform, "加载中 · Loading", 0, 300, W, 36, 24, UiPalette.Gold, TextAnchor.MiddleCenter);
+        Label(loading.Transform, Lang.T("Loading…", "加载中…"), 0, 300, W, 36, 24, UiPalette.Gold, TextAnchor.MiddleCenter);
         var slider = Node("Loading_Slider", loading.Transform, (W - 640) / 2, 380, 640, 26).AddComponent<Slider>(s =>
         {
             s.MinValue = 0; s.MaxValue = 1; s.Interactable = false; s.ShowHandle = false; s.FillColor = UiPalette.Teal;
@@ -190,8 +202,8 @@ public static class GameplayHud
 
         return new Parts
         {
-            Hud = hud, Fader = fader, Pause = pause, Resume = resume, Next = next, Restart = cRestart, Exit = cExit,
-            FailedRestart = fRestart, FailedExit = fExit, Double = dbl,
+            Hud = hud, Fader = fader, Dialogue = dialogue, Pause = pause, Resume = resume, Next = next, Restart = cRestart, Exit = cExit,
+            FailedRestart = fRestart, FailedExit = fExit, Double = dbl, Skip = skip,
         };
     }
 
@@ -206,10 +218,10 @@ public static class GameplayHud
         Panel(card, UiPalette.Night.WithAlpha(0.92f), 18, shadow: 12, outline: 2, outlineColor: UiPalette.Gold).RaycastTarget = false;
         // Presses go through to whatever lies under the notice.
         var group = card.AddComponent<WidgetGroup>(g => { g.BlocksInput = false; g.Interactable = false; });
-        var english = Label(card.Transform, "", 20, 8, 480, 54, 17, UiPalette.White, bold: true);
-        var chinese = Label(card.Transform, "", 20, 62, 480, 36, 16, UiPalette.Gold);
+        // One text: the notice in the player's language.
+        var text = Label(card.Transform, "", 20, 8, 480, 88, 18, UiPalette.White, TextAnchor.MiddleLeft, bold: true);
         card.SetActive(false);
-        return canvas.AddComponent<NoticePanel>(p => { p.Panel = card; p.Group = group; p.English = english; p.Chinese = chinese; });
+        return canvas.AddComponent<NoticePanel>(p => { p.Panel = card; p.Group = group; p.English = text; });
     }
 
     private static SceneButtonGate Gate(SceneObject panel, Button button, string scene) =>
@@ -218,7 +230,7 @@ public static class GameplayHud
     private static UiRect Rect(SceneObject o) => o.GetComponent<UiRect>()!;
 
     private static (SceneObject panel, Button first, Button second, Button third, Button? extra) ResultPanel(
-        Transform t, string name, string title, string chinese, Color accent, bool reward)
+        Transform t, string name, string title, string subtitle, Color accent, bool reward)
     {
         var panel = Fill(name, t);
         Scrim(panel.Transform);
@@ -227,7 +239,7 @@ public static class GameplayHud
         var ribbon = Node("Ribbon", card.Transform, 60, -28, 400, 64);
         Panel(ribbon, accent, 32, shadow: 10);
         Label(ribbon.Transform, title, 0, 0, 400, 64, 32, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
-        Label(card.Transform, chinese, 0, 50, 520, 30, 22, UiPalette.InkSoft, TextAnchor.MiddleCenter);
+        Label(card.Transform, subtitle, 0, 50, 520, 30, 22, UiPalette.InkSoft, TextAnchor.MiddleCenter);
         float y = 96;
         Button? extra = null;
         if (reward)
@@ -245,15 +257,15 @@ public static class GameplayHud
         Button first, second, third;
         if (reward)
         {
-            first = MakeButton(card.Transform, "Next level", 60, y, 400, 60, accent, UiPalette.White, Sprites.ArrowRight, 24);
-            second = MakeButton(card.Transform, "Replay", 60, y + 72, 190, 52, UiPalette.PaperShade, UiPalette.Ink);
-            third = MakeButton(card.Transform, "Menu", 270, y + 72, 190, 52, UiPalette.PaperShade, UiPalette.Ink);
-            extra = MakeButton(card.Transform, "×2 coins", 306, 103, 150, 58, UiPalette.Gold, UiPalette.Ink);
+            first = MakeButton(card.Transform, Lang.T("Next level", "下一关"), 60, y, 400, 60, accent, UiPalette.White, Sprites.ArrowRight, 24);
+            second = MakeButton(card.Transform, Lang.T("Replay", "重玩"), 60, y + 72, 190, 52, UiPalette.PaperShade, UiPalette.Ink);
+            third = MakeButton(card.Transform, Lang.T("Menu", "菜单"), 270, y + 72, 190, 52, UiPalette.PaperShade, UiPalette.Ink);
+            extra = MakeButton(card.Transform, Lang.T("×2 coins", "金币×2"), 306, 103, 150, 58, UiPalette.Gold, UiPalette.Ink);
         }
         else
         {
-            first = MakeButton(card.Transform, "Try again", 60, y + 40, 400, 60, accent, UiPalette.White, Sprites.ArrowRight, 24);
-            second = MakeButton(card.Transform, "Menu", 60, y + 112, 400, 52, UiPalette.PaperShade, UiPalette.Ink);
+            first = MakeButton(card.Transform, Lang.T("Try again", "再试一次"), 60, y + 40, 400, 60, accent, UiPalette.White, Sprites.ArrowRight, 24);
+            second = MakeButton(card.Transform, Lang.T("Menu", "菜单"), 60, y + 112, 400, 52, UiPalette.PaperShade, UiPalette.Ink);
             third = second;
         }
         panel.SetActive(false);

@@ -19,15 +19,15 @@ public static class LevelActivities
     /// <summary>Levels 0 to 8, in order.</summary>
     public static readonly Errand[] Errands =
     {
-        new("Arrival", "Walk up to the school building", SchoolMap.PlayerSpawn, 0, SchoolMap.ClassroomDoor + new Vector3(0, 0, -3)),
-        new("Blackboard Quiz", "Go to classroom 1-A", SchoolMap.Fountain + new Vector3(-4, 0, 0), -45, SchoolMap.Classroom),
-        new("Basketball", "Head to the gym court", SchoolMap.Fountain + new Vector3(4, 0, 0), 90, SchoolMap.GymCourt),
-        new("Swimming Race", "Go to the pool for the race", SchoolMap.Fountain + new Vector3(-4, 0, 0), -90, SchoolMap.PoolStartEnd + new Vector3(-2.5f, 0, 0)),
-        new("Karate Training", "Find the dojo for training", SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo),
-        new("Grapple Duel", "Meet your rival at the dojo", SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo + new Vector3(2, 0, 2)),
-        new("Dance", "Get up on the hall stage", SchoolMap.Fountain + new Vector3(4, 0, 4), 45, SchoolMap.HallStage),
-        new("Desk Quiz", "Back to class, the test starts soon", SchoolMap.Fountain + new Vector3(-4, 0, 4), -45, SchoolMap.Classroom + new Vector3(2, 0, 0)),
-        new("Arena Fight", "Enter the arena", SchoolMap.Fountain + new Vector3(0, 0, 6), 0, SchoolMap.ArenaCentre),
+        new("Arrival", Lang.T("Walk up to the school building", "走到教学楼前"), SchoolMap.PlayerSpawn, 0, SchoolMap.ClassroomDoor + new Vector3(0, 0, -3)),
+        new("Blackboard Quiz", Lang.T("Go to classroom 1-A", "去 1-A 教室"), SchoolMap.Fountain + new Vector3(-4, 0, 0), -45, SchoolMap.Classroom),
+        new("Basketball", Lang.T("Head to the gym court", "去体育馆球场"), SchoolMap.Fountain + new Vector3(4, 0, 0), 90, SchoolMap.GymCourt),
+        new("Swimming Race", Lang.T("Go to the pool for the race", "去泳池参加比赛"), SchoolMap.Fountain + new Vector3(-4, 0, 0), -90, SchoolMap.PoolStartEnd + new Vector3(-2.5f, 0, 0)),
+        new("Karate Training", Lang.T("Find the dojo for training", "去道场训练"), SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo),
+        new("Grapple Duel", Lang.T("Meet your rival at the dojo", "在道场与对手会面"), SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo + new Vector3(2, 0, 2)),
+        new("Dance", Lang.T("Get up on the hall stage", "登上礼堂的舞台"), SchoolMap.Fountain + new Vector3(4, 0, 4), 45, SchoolMap.HallStage),
+        new("Desk Quiz", Lang.T("Back to class, the test starts soon", "回教室,考试快开始了"), SchoolMap.Fountain + new Vector3(-4, 0, 4), -45, SchoolMap.Classroom + new Vector3(2, 0, 0)),
+        new("Arena Fight", Lang.T("Enter the arena", "进入竞技场"), SchoolMap.Fountain + new Vector3(0, 0, 6), 0, SchoolMap.ArenaCentre),
     };
 
     private static readonly int IgnoreRaycast = LayerMask.NameToLayer("Ignore Raycast");
@@ -64,13 +64,25 @@ public static class LevelActivities
         });
 
         bool won = false;
-        activity.OnInit.AddListener(() =>
+        void ShowTask() => hud.Show_Task(e.Task);
+        void StartClock() => clock.TriggerEvent(TimeLimit);
+        // Level 0 opens with a greeting at the gate and a look at the goal; the clock starts once the player can move.
+        HumanoidBehavior? greeter = null;
+        var intro = level == 0 ? ArrivalIntro.Build(obj.Transform, e.Goal, ShowTask, StartClock, out greeter) : null;
+        void Begin()
         {
             won = false;
             goal.SceneObject.SetActive(true);
-            hud.Show_Task(e.Task);
-            clock.TriggerEvent(TimeLimit);
-        });
+            if (intro != null) intro();
+            else
+            {
+                ShowTask();
+                StartClock();
+            }
+        }
+        // Before the greeting, level 0's cutscene brings the student in through the gate and the greeter over to her.
+        if (greeter != null) ArrivalCutscene.Build(obj.Transform, activity, greeter).OnTimelineEnd.AddListener(Begin);
+        else activity.OnInit.AddListener(Begin);
         goal.OnTriggerEnterEvent.AddListener(() =>
         {
             if (won) return;
@@ -119,7 +131,8 @@ public static class LevelActivities
         beam.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Cylinder;
-            r.SharedMaterial = new Material(new Color(1f, 0.85f, 0.4f, 0.22f), MaterialKind.Additive);
+            // A column of light: its far wall glows through the near one.
+            r.SharedMaterial = new Material(new Color(1f, 0.85f, 0.4f, 0.22f), MaterialKind.Additive) { DoubleSided = true };
             r.CastShadows = false;
         });
         goal.AddComponent<TweenComponent>(c => c.Add(new Tween

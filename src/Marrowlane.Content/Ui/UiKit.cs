@@ -66,9 +66,10 @@ public static class UiKit
         });
     }
 
+    /// <summary>A button with a label; its object is named after the label's English text, so tools and tests find it by that name.</summary>
     public static Button MakeButton(Transform parent, string text, float x, float y, float w, float h, Color face, Color ink, Sprite? icon = null, float fontSize = 22)
     {
-        var o = Node(text, parent, x, y, w, h);
+        var o = Node(TextVariants.Pick(text, 0), parent, x, y, w, h);
         Panel(o, face, 16, shadow: 8);
         var b = o.AddComponent<Button>();
         float textX = 0;

@@ -22,8 +22,8 @@ public sealed class DeviceState
         set => _textureLimit = Math.Clamp(value, 0, 3);
     }
 
-    /// <summary>Memory of the machine in megabytes.</summary>
-    public int SystemMemorySize { get; } = (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+    /// <summary>Memory of the machine in megabytes (a test may set what it needs).</summary>
+    public int SystemMemorySize { get; set; } = (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
 
     public string DeviceModel { get; } = Environment.MachineName;
 

@@ -10,6 +10,7 @@ public static class Screen
     public static float Dpi => S.Dpi;
     public static IReadOnlyList<Resolution> Resolutions => S.Resolutions;
     public static Resolution CurrentResolution => S.CurrentResolution;
+    public static Resolution DisplayResolution => S.DisplayResolution;
     public static int SleepTimeout { get => S.SleepTimeout; set => S.SleepTimeout = value; }
     public static void SetResolution(int w, int h, bool fullScreen) => S.SetResolution(w, h, fullScreen);
 }

@@ -89,6 +89,17 @@ public sealed class AIController : Behaviour
     {
     }
 
+    /// <summary>
+    /// Switched off (a fight's script pausing the opponent), the character stands: the locomotion keeps the last
+    /// move it was given, so it would walk on by root motion, and a raised attack request would still be pending.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (combatMechanics != null) combatMechanics.AttackInput = false;
+        _reached = false;
+        if (_character != null && EngineObject.IsAlive(_character) && SceneObject.ActiveInHierarchy) _character.Move(Vector3.Zero, false);
+    }
+
     protected override void FixedUpdate()
     {
         if (Attack_Delay > 0f) Attack_Delay -= Time.FixedDeltaTime;

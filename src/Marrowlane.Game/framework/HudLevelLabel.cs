@@ -6,7 +6,7 @@ namespace Oro;
 public sealed class HudLevelLabel : Behaviour
 {
     public Text? Label;
-    public string Format = "Level {0}";
+    public string Format = Lang.T("Level {0}", "第 {0} 关");
 
     protected override void Start()
     {

@@ -12,6 +12,8 @@ public sealed class HudPauseKey : Behaviour
     protected override void Update()
     {
         if (!Input.GetButtonDown(InputActions.Pause)) return;
+        // A panel over the HUD (the settings) takes Esc first.
+        if (PanelFocus.OwnsEscape(Runtime)) return;
         var hud = UIManager.Instance;
         if (hud == null || PausePanel == null) return;
         if (PausePanel.ActiveSelf) { if (ResumeButton != null) ResumeButton.Click(); }

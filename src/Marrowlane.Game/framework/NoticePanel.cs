@@ -11,6 +11,7 @@ public sealed class NoticePanel : Behaviour
 {
     public SceneObject? Panel;
     public WidgetGroup? Group;
+    /// <summary>The English text, or (with no <see cref="Chinese"/> text) the notice in the player's language.</summary>
     public Text? English;
     public Text? Chinese;
 
@@ -31,7 +32,8 @@ public sealed class NoticePanel : Behaviour
             _shown = notice;
             if (notice != null)
             {
-                if (English != null) English.Value = notice.English;
+                // With one text, it shows the notice in the language the player chose.
+                if (English != null) English.Value = Chinese != null ? notice.English : Lang.T(notice.English, notice.Chinese);
                 if (Chinese != null) Chinese.Value = notice.Chinese;
             }
             if (Panel != null) Panel.SetActive(notice != null);

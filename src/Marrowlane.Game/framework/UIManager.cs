@@ -163,10 +163,9 @@ public sealed class UIManager : Behaviour, IUpdateOptimizer
 
     public void Open_Settings()
     {
-        // The settings screen lives in its own scene object; it answers to this message when loaded.
-        var settings = SceneObject.FindWithTag("Settings");
-        if (settings == null || !settings.SendMessage("Open_Setting"))
-            Log.Warning("UIManager: no settings screen is loaded");
+        var settings = Quality_Settings.Instance;
+        if (settings != null) settings.Open_Setting();
+        else Log.Warning("UIManager: no settings screen is loaded");
     }
 
     public void Set_TimeScale(float t)

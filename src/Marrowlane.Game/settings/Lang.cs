@@ -16,6 +16,19 @@ public static class Lang
     /// <summary>A text in both languages, for any text widget, task banner, dialogue line or option.</summary>
     public static string T(string english, string chinese) => TextVariants.Join(english, chinese);
 
+    /// <summary>Fills a two-language format with two-language arguments, each language with its own parts.</summary>
+    public static string Format(string format, params string[] args)
+    {
+        var variants = new string[Names.Length];
+        var picked = new object[args.Length];
+        for (int v = 0; v < variants.Length; v++)
+        {
+            for (int i = 0; i < args.Length; i++) picked[i] = TextVariants.Pick(args[i], v);
+            variants[v] = string.Format(System.Globalization.CultureInfo.InvariantCulture, TextVariants.Pick(format, v), picked);
+        }
+        return TextVariants.Join(variants);
+    }
+
     /// <summary>The language shown now; a stored index outside the list reads as English.</summary>
     public static int Current => Stored(Prefs.GetInt(PrefKeys.Language_Index));
 

@@ -13,8 +13,9 @@ internal sealed unsafe class MeshCache : IDisposable
 
     private readonly Dictionary<PrimitiveKind, RL.Mesh> _primitives = new();
     private readonly Dictionary<Mesh, (int version, RL.Mesh mesh)> _custom = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Texture2D, (int version, RL.Texture2D tex)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture2D, (int version, int limit, RL.Texture2D tex)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<PrimitiveKind, Geometry> _geometry = new();
+    private readonly Dictionary<Mesh, (int version, Vector3 centre, Vector3 extents)> _bounds = new(ReferenceEqualityComparer.Instance);
 
     public RL.Texture2D White { get; }
 
@@ -30,6 +31,19 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         if (!_geometry.TryGetValue(kind, out var g)) _geometry[kind] = g = Geometry.Primitive(kind);
         return g;
+    }
+
+    /// <summary>The box round a mesh's vertices in its own space: centre and half extents.</summary>
+    public (Vector3 Centre, Vector3 Extents) LocalBounds(Mesh mesh)
+    {
+        // The unit primitives are centred on their origin.
+        if (mesh.Kind != PrimitiveKind.Custom) return (Vector3.Zero, mesh.Extents);
+        if (_bounds.TryGetValue(mesh, out var b) && b.version == mesh.Version) return (b.centre, b.extents);
+        var box = Aabb.Empty;
+        foreach (var v in mesh.Vertices) box = box.Encapsulate(v);
+        var result = box.IsEmpty ? (Vector3.Zero, Vector3.Zero) : (box.Center, box.Extents);
+        _bounds[mesh] = (mesh.Version, result.Item1, result.Item2);
+        return result;
     }
 
     public bool TryGet(Mesh mesh, out RL.Mesh result)
@@ -56,28 +70,30 @@ internal sealed unsafe class MeshCache : IDisposable
         return result.VertexCount > 0;
     }
 
-    public RL.Texture2D Texture(Texture2D? t)
+    /// <summary>The GPU copy of a texture, halved <paramref name="limit"/> times (the settings' texture quality; 0 for full size).</summary>
+    public RL.Texture2D Texture(Texture2D? t, int limit = 0)
     {
         if (t == null) return White;
-        if (_textures.TryGetValue(t, out var c) && c.version == t.Version) return c.tex;
+        if (_textures.TryGetValue(t, out var c) && c.version == t.Version && c.limit == limit) return c.tex;
         if (_textures.TryGetValue(t, out c)) RL.Raylib.UnloadTexture(c.tex);
-        var pixels = new byte[t.Width * t.Height * 4];
+        var (w, h, source) = limit > 0 ? Platform.HostSettings.Reduce(t, limit) : (t.Width, t.Height, t.Pixels);
+        var pixels = new byte[w * h * 4];
         // Engine rows run bottom to top, GL's too, but raylib images are top to bottom.
-        for (int y = 0; y < t.Height; y++)
-            for (int x = 0; x < t.Width; x++)
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
             {
-                var p = t.Pixels[(t.Height - 1 - y) * t.Width + x];
-                int o = (y * t.Width + x) * 4;
+                var p = source[(h - 1 - y) * w + x];
+                int o = (y * w + x) * 4;
                 pixels[o] = p.R8; pixels[o + 1] = p.G8; pixels[o + 2] = p.B8; pixels[o + 3] = p.A8;
             }
         RL.Texture2D tex;
         fixed (byte* data = pixels)
         {
-            var img = new RL.Image { Data = data, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+            var img = new RL.Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
             tex = RL.Raylib.LoadTextureFromImage(img);
         }
         RL.Raylib.SetTextureFilter(tex, t.Smooth ? RL.TextureFilter.Bilinear : RL.TextureFilter.Point);
-        _textures[t] = (t.Version, tex);
+        _textures[t] = (t.Version, limit, tex);
         return tex;
     }
 
@@ -117,7 +133,7 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         foreach (var m in _primitives.Values) RL.Raylib.UnloadMesh(m);
         foreach (var (_, m) in _custom.Values) if (m.VertexCount > 0) RL.Raylib.UnloadMesh(m);
-        foreach (var (_, t) in _textures.Values) RL.Raylib.UnloadTexture(t);
+        foreach (var (_, _, t) in _textures.Values) RL.Raylib.UnloadTexture(t);
         RL.Raylib.UnloadTexture(White);
         _primitives.Clear();
         _custom.Clear();

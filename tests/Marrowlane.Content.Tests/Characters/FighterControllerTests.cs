@@ -107,5 +107,8 @@ public sealed class FighterControllerTests
         Assert.Equal(100f - 7f - 9f - 14f, target.Health.currentHealth);
         Assert.Equal(3, target.Feedback.Shown);
         Assert.Equal(100f, striker.Health.currentHealth);
+        // Each strike swished at its moment of impact; the one struck swung at nothing.
+        Assert.Equal(3, striker.Feedback.Swings);
+        Assert.Equal(0, target.Feedback.Swings);
     }
 }

@@ -3,7 +3,6 @@ using Marrowlane.Content.Autoplay;
 using Marrowlane.Content.Combat;
 using Marrowlane.Content.DevScenes;
 using Marrowlane.Engine;
-using Marrowlane.Testing;
 using Oro;
 
 namespace Marrowlane.Content.Tests.Combat;
@@ -89,7 +88,7 @@ public sealed class SparringPlaythroughTests
     {
         using var r = new Round(11 + unevenSeed, AutoplayMode.Win);
         var playerAttacks = 0;
-        var deltas = unevenSeed == 0 ? null : UnevenFrames.Deltas(unevenSeed);
+        var deltas = unevenSeed == 0 ? null : Deltas(new UnevenFrames(unevenSeed));
         var feedback = r.Partner.GetComponent<HitFeedback>()!;
         bool over = r.Until(() =>
         {
@@ -109,5 +108,10 @@ public sealed class SparringPlaythroughTests
         r.Runtime.StepFrames(2, Dt);
         Assert.Equal(fresh.MaxHealth, fresh.currentHealth);
         Assert.True(GameManager.Instance.Controller!.CanControl);
+    }
+
+    private static IEnumerable<float> Deltas(UnevenFrames frames)
+    {
+        while (true) yield return frames.Next();
     }
 }

@@ -19,7 +19,7 @@ public sealed class ArenaFightPlaythroughTests
     private sealed class Fight : IDisposable
     {
         private readonly string _dir = Path.Combine(Path.GetTempPath(), "marrowlane-arena", Guid.NewGuid().ToString("N"));
-        private readonly IEnumerator<float> _deltas;
+        private readonly UnevenFrames? _uneven;
 
         public Fight(int seed, bool uneven)
         {
@@ -30,7 +30,7 @@ public sealed class ArenaFightPlaythroughTests
             record.Current_Level = ArenaFightLevel.Level;
             record.Unlocked_Level = ArenaFightLevel.Level;
             Assert.True(SaveLoadData.SaveData(record), "the starting save could not be written");
-            _deltas = (uneven ? Marrowlane.Testing.UnevenFrames.Deltas(seed) : Enumerable.Repeat(Dt, int.MaxValue)).GetEnumerator();
+            _uneven = uneven ? new UnevenFrames(seed) : null;
             Rt.LoadSceneNow("School");
         }
 
@@ -48,9 +48,9 @@ public sealed class ArenaFightPlaythroughTests
             while (!done())
             {
                 if (Elapsed > end) return false;
-                _deltas.MoveNext();
-                Rt.Step(_deltas.Current);
-                Elapsed += MathF.Min(_deltas.Current, 1f / 3f);
+                float dt = _uneven != null ? _uneven.Next() : Dt;
+                Rt.Step(dt);
+                Elapsed += dt;
             }
             return true;
         }

@@ -16,7 +16,7 @@ public sealed class AIControllerTests
         rig.Player(new Vector3(0, 0, 15), locomotion: false);
         var ai = rig.Opponent(new Vector3(0, 0, -15), yaw: 0).AI!;
         float elapsed = 0f;
-        var deltas = unevenSeed == 0 ? Enumerable.Repeat(TestRuntime.Dt, 400) : UnevenFrames.Deltas(unevenSeed).Take(400);
+        var deltas = unevenSeed == 0 ? Enumerable.Repeat(TestRuntime.Dt, 400) : TestRuntime.UnevenDeltas(unevenSeed).Take(400);
         foreach (var dt in deltas)
         {
             rig.Runtime.Step(dt);
@@ -136,6 +136,32 @@ public sealed class AIControllerTests
         rig.Runtime.Seconds(0.5f);
         Assert.False(ai.Agent.IsStopped);
         Assert.True(ai.Root.Position.Z > at.Z + 0.5f, "it did not walk again once grounded");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Switched_off_mid_walk_it_stands_and_switched_back_on_it_walks_on(bool agentToo)
+    {
+        using var rig = new FightRig();
+        var player = rig.Player(new Vector3(0, 0, 30), locomotion: false);
+        var ai = rig.Opponent(new Vector3(0, 0, 0), yaw: 0);
+        rig.Runtime.Seconds(2f);
+        Assert.True(ai.Root.Position.Z > 0.5f, "it never set off");
+
+        // As a fight's script pauses the opponent: the controller off, and with it maybe the agent.
+        ai.AI!.Enabled = false;
+        if (agentToo) ai.AI.agent!.Enabled = false;
+        rig.Runtime.Seconds(0.5f);
+        var stopped = ai.Root.Position;
+        rig.Runtime.Seconds(2f);
+        Assert.True(Vector3.Distance(stopped, ai.Root.Position) < 0.05f, $"it walked on without its controller: {stopped} to {ai.Root.Position}");
+
+        ai.AI.Enabled = true;
+        if (agentToo) ai.AI.agent!.Enabled = true;
+        rig.Runtime.Seconds(2f);
+        Assert.True(ai.Root.Position.Z > stopped.Z + 0.5f, "it did not walk on");
+        Assert.True(ai.FlatDistanceTo(player) < 30f);
     }
 
     [Fact]

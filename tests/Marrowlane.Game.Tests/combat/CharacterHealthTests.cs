@@ -209,7 +209,7 @@ public sealed class CharacterHealthTests
         player.Health.OnDead.AddListener(() => deaths++);
 
         float elapsed = 0f;
-        foreach (var dt in UnevenFrames.Deltas(seed))
+        foreach (var dt in TestRuntime.UnevenDeltas(seed))
         {
             rig.Runtime.Step(dt);
             elapsed += dt;

@@ -111,7 +111,11 @@ public sealed class FightManagerTests
         return c;
     }
 
-    private static IEnumerable<float> Deltas(bool uneven) => uneven ? UnevenFrames.Deltas(7) : Enumerable.Repeat(Dt, int.MaxValue);
+    private static IEnumerable<float> Deltas(bool uneven)
+    {
+        var frames = new UnevenFrames(7);
+        while (true) yield return uneven ? frames.Next() : Dt;
+    }
 
     /// <summary>Steps until <paramref name="seconds"/> of game time have passed, noting when <paramref name="watch"/> first held.</summary>
     private static float? RunFor(Runtime rt, float seconds, bool uneven, Func<bool> watch)
