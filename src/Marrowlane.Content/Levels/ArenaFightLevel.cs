@@ -258,9 +258,9 @@ public static class ArenaFightLevel
         // The fight's controls: the HUD's stick is put in first; a big attack button and a jump.
         var controls = Fill("Fight Controls", t);
         Anchored("Attack", controls.Transform, BottomRight, new Vector2(136, 136), new Vector2(-44, 40))
-            .AddComponent<TouchButton>(b => { b.ButtonName = InputActions.Attack; b.Label = "攻击"; b.FaceColor = UiPalette.Coral; });
+            .AddComponent<TouchButton>(b => { b.ButtonName = InputActions.Attack; b.Label = Lang.T("Attack", "攻击"); b.FaceColor = UiPalette.Coral; });
         Anchored("Jump", controls.Transform, BottomRight, new Vector2(90, 90), new Vector2(-200, 30))
-            .AddComponent<TouchButton>(b => { b.ButtonName = InputActions.Jump; b.Label = "跳"; b.FaceColor = UiPalette.Teal; });
+            .AddComponent<TouchButton>(b => { b.ButtonName = InputActions.Jump; b.Label = Lang.T("Jump", "跳"); b.FaceColor = UiPalette.Teal; });
 
         // The grab: the power bar and one big button to hammer (Space and C press it too).
         var grab = Fill("Grab Controls", t);
@@ -283,7 +283,7 @@ public static class ArenaFightLevel
         var grabObj = Anchored("Grab", grab.Transform, BottomRight, new Vector2(170, 170), new Vector2(-50, 40));
         Panel(grabObj, UiPalette.Gold, 85, shadow: 14, outline: 4, outlineColor: UiPalette.White);
         var grabButton = grabObj.AddComponent<Button>();
-        Label(grabObj.Transform, "抓", 0, 20, 170, 90, 64, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
+        Label(grabObj.Transform, Lang.T("Grab", "抓"), 0, 20, 170, 90, 50, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
         Label(grabObj.Transform, Lang.T("Tap · Space", "连按 · 空格"), 0, 108, 170, 34, 18, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
         grabObj.AddComponent<KeyPressesButton>(k => { k.Target = grabButton; k.Actions = new[] { InputActions.Jump, InputActions.Attack }; });
         grab.SetActive(false);

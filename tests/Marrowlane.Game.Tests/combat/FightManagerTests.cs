@@ -120,13 +120,15 @@ public sealed class FightManagerTests
     /// <summary>Steps until <paramref name="seconds"/> of game time have passed, noting when <paramref name="watch"/> first held.</summary>
     private static float? RunFor(Runtime rt, float seconds, bool uneven, Func<bool> watch)
     {
+        // Game time, which a stalled frame advances only up to the engine's cap.
+        double start = rt.Time.TimeSinceStart;
         float t = 0;
         float? seen = null;
         foreach (var dt in Deltas(uneven))
         {
             if (t >= seconds) break;
             rt.Step(dt);
-            t += dt;
+            t = (float)(rt.Time.TimeSinceStart - start);
             if (seen == null && watch()) seen = t;
         }
         return seen;
@@ -141,8 +143,8 @@ public sealed class FightManagerTests
         a.Manager.Start_Lerp(true);
         float? lost = RunFor(a.Runtime, 4f, uneven, () => a.Outcomes.Count > 0);
         Assert.NotNull(lost);
-        // A long frame (the delta cap is a third of a second) can carry the bar past -1 late by at most that frame.
-        Assert.InRange(lost!.Value, 1.3f, uneven ? 1.34f + 0.34f : 1.36f);
+        // The frame that carries the bar past -1 can be a long one; it is seen at that frame's end.
+        Assert.InRange(lost!.Value, 1.3f, 1.34f + (uneven ? a.Runtime.Time.MaximumDeltaTime : Dt));
         Assert.Equal(new[] { "AI_Won" }, a.Outcomes);
         Assert.False(a.Manager.StartLerp, "the duel kept running after it was lost");
         Assert.Equal(-1f, a.Power.Value);
