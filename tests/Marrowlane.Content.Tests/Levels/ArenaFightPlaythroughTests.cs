@@ -62,6 +62,8 @@ public sealed class ArenaFightPlaythroughTests
         }
     }
 
+    private static string Heading(Animator a) => a.IsInTransition(0) ? a.GetNextStateInfo(0).Name : a.GetCurrentStateInfo(0).Name;
+
     [Theory]
     [InlineData(3, false)]
     [InlineData(32, true)]
@@ -76,6 +78,11 @@ public sealed class ArenaFightPlaythroughTests
         var hud = UIManager.Instance;
         var referee = f.Referee;
         Assert.True(f.Until(() => referee.Started, 10), "the fight was never called");
+        var fight = referee.Fight!;
+        var bgm = SceneObject.FindWithTag(Fight_manager.MusicTag)?.GetComponent<AudioSource>();
+        Assert.True(fight.Fight_Bgm!.IsPlaying, "the fight music is not playing");
+        Assert.False(bgm != null && bgm.IsPlaying, "the background music plays over the fight's");
+        Assert.Equal(0, f.Rt.Prefs.GetInt(PrefKeys.Fight_Tutorail));
         float started = f.Elapsed;
         var grab = new List<string>();
         referee.Fight!.Player_Won.AddListener(() => grab.Add($"won at {f.Elapsed - started:0.0}"));
@@ -86,7 +93,13 @@ public sealed class ArenaFightPlaythroughTests
         Assert.True(passed, "the fight never ended");
         Assert.True(hud.MissionCompletePanel!.ActiveInHierarchy, $"the bot lost: player {referee.Player.Health.currentHealth}, boss {referee.Boss.Health.currentHealth}");
         Assert.True(referee.Grabbed, "the champion never grabbed");
+        Assert.Contains(grab, g => g.StartsWith("won", StringComparison.Ordinal));
+        Assert.Equal(1, f.Rt.Prefs.GetInt(PrefKeys.Fight_Tutorail));
         Assert.True(referee.Boss.Health.IsDead);
+        Assert.Equal(referee.Player.Health.currentHealth, fight.PlayerHealth!.Value);
+        Assert.Equal(0f, fight.Boss_Health!.Value);
+        Assert.All(fight.crowd, a => Assert.Equal("Happy", Heading(a)));
+        Assert.False(fight.Fight_Bgm.IsPlaying, "the fight music outlasted the fight");
         Assert.Equal(ArenaFightLevel.Level + 1, SaveLoadData.LoadData()!.Unlocked_Level);
     }
 
@@ -108,6 +121,39 @@ public sealed class ArenaFightPlaythroughTests
         Assert.True(ended, "the fight never ended");
         Assert.True(hud.MissionFailedPanel!.ActiveInHierarchy, "the standing player won");
         Assert.True(referee.Player.Health.IsDead, "the level failed without a knockout");
+        Assert.All(referee.Fight!.crowd, a => Assert.Equal("Sad", Heading(a)));
         Assert.Equal(ArenaFightLevel.Level, SaveLoadData.LoadData()!.Unlocked_Level);
+    }
+
+    [Fact]
+    public void A_grab_left_to_run_dry_costs_a_slam_and_the_fight_goes_on()
+    {
+        using var f = new Fight(7, uneven: false);
+        Assert.True(f.Until(() => Fight.Running is { } a && a.SceneObject.ActiveInHierarchy, 30), "level 8 never started");
+        var bot = Bot.Attach(f.Rt);
+        bot.PressResultButtons = false;
+        var referee = f.Referee;
+        var fight = referee.Fight!;
+        Assert.True(f.Until(() => fight.StartLerp, 90), "the duel never started");
+        // The player lets go of the controls in the middle of the grab.
+        bot.SceneObject.SetActive(false);
+        float before = referee.Player!.Health.currentHealth;
+        int lost = 0;
+        fight.AI_Won.AddListener(() => lost++);
+        Assert.True(f.Until(() => lost > 0, 3), "an untapped grab was not lost");
+        Assert.Equal(before - ArenaFightLevel.SlamDamage, referee.Player.Health.currentHealth, 3);
+        Assert.False(referee.Boss!.Root.GetComponent<AIController>()!.Enabled, "the champion fought on through his slam");
+        Assert.False(fight.Grab_Controls!.ActiveSelf);
+        Assert.True(fight.Controls!.ActiveSelf);
+        f.Rt.StepFrames(20);
+        Assert.All(fight.crowd, a => Assert.Equal("Sad", Heading(a)));
+
+        Assert.True(f.Until(() => referee.Boss.Root.GetComponent<AIController>()!.Enabled, 3), "the fight never went on");
+        Assert.True(UIManager.Instance.Joystick!.ActiveInHierarchy, "the stick did not come back");
+        Assert.True(GameManager.Instance.Controller!.CanControl, "the player did not get her controls back");
+        bot.SceneObject.SetActive(true);
+        var hud = UIManager.Instance;
+        Assert.True(f.Until(() => hud.MissionCompletePanel!.ActiveInHierarchy || hud.MissionFailedPanel!.ActiveInHierarchy, 200), "the fight never ended");
+        Assert.Equal(1, lost);
     }
 }
