@@ -183,11 +183,11 @@ public static class ArenaFightLevel
     {
         const float w = 220, h = 24;
         var canvas = new SceneObject("Boss Canvas", boss.Root.Transform).AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
-        canvas.Transform.LocalPosition = new Vector3(0, 2.3f, 0);
-        canvas.Transform.LocalScale = new Vector3(0.0055f);
-        canvas.Rect.SizeDelta = new Vector2(w, 120);
+        canvas.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
+        canvas.Transform.LocalScale = new Vector3(0.0068f);
+        canvas.Rect.SizeDelta = new Vector2(w, 116);
         var t = canvas.Transform;
-        var barObj = Node("Boss Health", t, 0, 60, w, h);
+        var barObj = Node("Boss Health", t, 0, 88, w, h);
         var bar = barObj.AddComponent<Slider>(s =>
         {
             s.MinValue = 0;
@@ -211,7 +211,7 @@ public static class ArenaFightLevel
         damage.SceneObject.Name = "Damage_Txt_Boss";
         damage.SceneObject.AddComponent<TweenComponent>(c =>
         {
-            c.Add(new Tween { Id = "Show_Text", Target = TweenTarget.AnchoredPosition, From = new Vector3(0, -20, 0), To = new Vector3(0, 30, 0), Duration = 0.8f, Ease = Ease.OutQuad, AutoPlay = false });
+            c.Add(new Tween { Id = "Show_Text", Target = TweenTarget.AnchoredPosition, From = new Vector3(0, 0, 0), To = new Vector3(0, 36, 0), Duration = 0.8f, Ease = Ease.OutQuad, AutoPlay = false });
             c.Add(new Tween { Id = "Show_Text", Target = TweenTarget.Alpha, FromAlpha = 1, ToAlpha = 0, Duration = 0.8f, Ease = Ease.InQuad, AutoPlay = false });
         });
         damage.SceneObject.SetActive(false);
@@ -301,7 +301,8 @@ public static class ArenaFightLevel
         ok.SceneObject.Name = "Got it";
         tutorial.SetActive(false);
 
-        var banner = Anchored("Fight Banner", t, Center, new Vector2(620, 140), new Vector2(0, 120));
+        // Below the fighters, so it never hides the blows or the champion's bar.
+        var banner = Anchored("Fight Banner", t, Center, new Vector2(620, 140), new Vector2(0, -168));
         Panel(banner, UiPalette.Night.WithAlpha(0.88f), 30, shadow: 18, outline: 4, outlineColor: UiPalette.Gold);
         var headline = Label(banner.Transform, "", 0, 14, 620, 64, 44, UiPalette.Gold, TextAnchor.MiddleCenter, bold: true);
         var line = Label(banner.Transform, "", 0, 84, 620, 40, 22, UiPalette.White, TextAnchor.MiddleCenter);
