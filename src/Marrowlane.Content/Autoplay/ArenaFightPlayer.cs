@@ -6,8 +6,8 @@ namespace Marrowlane.Content.Autoplay;
 
 /// <summary>
 /// Fights the champion as a player does: walks up to him and presses attack again and again so the combo chains,
-/// steps back out of reach while he winds up a blow she cannot beat, reads the grab's tutorial and hammers the
-/// grab key. Losing, she stands in the middle, takes his blows and lets the grab bar run dry.
+/// steps back out of reach when he raises his guard or winds up a blow she cannot beat, reads the grab's tutorial
+/// and hammers the grab key. Losing, she stands in the middle, takes his blows and lets the grab bar run dry.
 /// </summary>
 [PlaysLevel(ArenaFightLevel.Level)]
 public sealed class ArenaFightPlayer : LevelPlayer
@@ -22,6 +22,8 @@ public sealed class ArenaFightPlayer : LevelPlayer
     public const float DodgeDistance = 2.2f;
 
     private static bool Winding(Transform fighter) => fighter.GetComponent<Animator>() is { } a && StateOf(a).StartsWith("Attack", StringComparison.Ordinal);
+
+    private static bool Guarding(Transform fighter) => fighter.GetComponent<Animator>() is { } a && StateOf(a) == "Block";
 
     private static bool Striking(Transform fighter) => fighter.GetComponent<Animator>() is { } a && a.GetBool("AttackMode");
 
@@ -59,10 +61,11 @@ public sealed class ArenaFightPlayer : LevelPlayer
         }
         var to = boss.Position - me.Position;
         to.Y = 0;
-        // His blow is coming and hers is not: out of reach until it has passed.
-        if (Winding(boss) && !Striking(me) && to.Length() < DodgeDistance)
+        // His guard is up (a counter follows), or his blow is coming and hers is not: out of reach until it has passed.
+        if (Guarding(boss) || Winding(boss) && !Striking(me))
         {
-            Bot.PushToward(-to);
+            if (to.Length() < DodgeDistance) Bot.PushToward(-to);
+            else Bot.Stick(Vector2.Zero);
             return;
         }
         if (to.Length() > StrikeDistance)

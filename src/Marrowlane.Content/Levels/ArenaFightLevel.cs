@@ -10,8 +10,9 @@ namespace Marrowlane.Content.Levels;
 
 /// <summary>
 /// Level 8, the arena fight: the student against the school's champion on the sand, the stands full of a
-/// cheering crowd. Health bars over the champion and in the corner, the fight's own controls, a grab the
-/// champion tries once he is down to half (tap to break it and throw him) and a three-minute clock.
+/// cheering crowd. Health bars over the champion and in the corner, the fight's own controls, a champion who
+/// raises his guard after a run of blows and counters, a grab he tries once he is down to half (tap to break it
+/// and throw him) and a three-minute clock.
 /// </summary>
 public static class ArenaFightLevel
 {
@@ -29,7 +30,7 @@ public static class ArenaFightLevel
     public const float BossAssignTime = 0.75f, BossStoppingDistance = 0.95f;
 
     /// <summary>Grab power one tap adds; taps faster than 0.75 / this per second win the grab.</summary>
-    public const float GrabPerTap = 0.16f;
+    public const float GrabPerTap = 0.2f;
 
     /// <summary>The champion grabs once he is down to this share of his health.</summary>
     public const float GrabAt = 0.5f;
@@ -144,10 +145,17 @@ public static class ArenaFightLevel
             a.Radius = 0.3f;
             a.Acceleration = 10f;
         });
-        built.Root.AddComponent<AIController>(a =>
+        var ai = built.Root.AddComponent<AIController>(a =>
         {
             a.StoppingDistance = BossStoppingDistance;
             a.AssignTime = BossAssignTime;
+        });
+        built.Root.AddComponent<BossGuard>(g =>
+        {
+            g.Health = f.Health;
+            g.Combat = f.Combat;
+            g.AI = ai;
+            g.Audio = built.Root.GetComponent<AudioSource>();
         });
         return f;
     }

@@ -41,6 +41,9 @@ public sealed class ArenaReferee : Behaviour
 
     private static readonly int EnemyLayer = LayerMask.NameToLayer("Enemy");
 
+    // Made once, so the clock's change each second makes no garbage.
+    private static readonly string[] ClockFaces = Enumerable.Range(0, (int)ArenaFightLevel.TimeLimit + 1).Select(s => $"{s / 60}:{s % 60:00}").ToArray();
+
     protected override void Start()
     {
         Remaining = TimeLimit;
@@ -110,7 +113,7 @@ public sealed class ArenaReferee : Behaviour
         int s = (int)MathF.Ceiling(MathF.Max(0f, Remaining));
         if (s == _shownSeconds || Clock == null) return;
         _shownSeconds = s;
-        Clock.Value = $"{s / 60}:{s % 60:00}";
+        Clock.Value = s < ClockFaces.Length ? ClockFaces[s] : $"{s / 60}:{s % 60:00}";
         Clock.Color = s <= 20 ? UiPalette.Coral : UiPalette.White;
     }
 

@@ -18,6 +18,10 @@ public static class ArenaSounds
         (Synth.Tone(0.18f, 160f, 90f, Waveform.Square, 0.35f, 0.005f, 0.12f), 0f),
         (Synth.Tone(0.1f, 2400f, 900f, Waveform.Noise, 0.3f, 0.001f, 0.08f, seed: 41), 0f))));
 
+    private static readonly Lazy<AudioClip> GuardClip = new(() => Synth.Clip("Guard", Synth.Mix(
+        (Synth.Tone(0.09f, 320f, 220f, Waveform.Triangle, 0.5f, 0.002f, 0.07f), 0f),
+        (Synth.Tone(0.05f, 3200f, 2000f, Waveform.Noise, 0.25f, 0.001f, 0.04f, seed: 53), 0f))));
+
     private static readonly Lazy<AudioClip> TapClip = new(() => Synth.Clip("Grab Tap", Synth.Tone(0.06f, 660f, 880f, Waveform.Triangle, 0.3f, 0.002f, 0.05f)));
 
     /// <summary>The fight's music: kick, bass ostinato and stabs in a minor key, eight bars that loop.</summary>
@@ -28,6 +32,9 @@ public static class ArenaSounds
     public static AudioClip Grab => GrabClip.Value;
 
     public static AudioClip Tap => TapClip.Value;
+
+    /// <summary>The champion's guard going up: a hard knock.</summary>
+    public static AudioClip Guard => GuardClip.Value;
 
     private static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 

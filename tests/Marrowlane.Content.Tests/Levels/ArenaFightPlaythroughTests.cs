@@ -156,4 +156,59 @@ public sealed class ArenaFightPlaythroughTests
         Assert.True(f.Until(() => hud.MissionCompletePanel!.ActiveInHierarchy || hud.MissionFailedPanel!.ActiveInHierarchy, 200), "the fight never ended");
         Assert.Equal(1, lost);
     }
+
+    [Fact]
+    public void The_clock_running_out_fails_the_level_and_says_so()
+    {
+        using var f = new Fight(9, uneven: false);
+        Assert.True(f.Until(() => Fight.Running is { } a && a.SceneObject.ActiveInHierarchy, 30), "level 8 never started");
+        var referee = f.Referee;
+        Assert.True(f.Until(() => referee.Started, 10), "the fight was never called");
+        Assert.Equal("3:00", referee.Clock!.Value);
+        f.Rt.StepSeconds(1.5f);
+        Assert.Equal("2:59", referee.Clock.Value);
+        // Most of the three minutes gone, with both still standing.
+        referee.Remaining = 0.5f;
+        var hud = UIManager.Instance;
+        Assert.True(f.Until(() => referee.Over, 1), "the clock ran out and nothing happened");
+        Assert.Equal("0:00", referee.Clock.Value);
+        Assert.True(referee.Banner!.ActiveSelf);
+        Assert.Equal("Time's up!", TextVariants.Pick(referee.Headline!.Value, 0));
+        Assert.False(referee.Boss!.Root.GetComponent<AIController>()!.Enabled, "the champion fought on after the bell");
+        Assert.True(f.Until(() => hud.MissionFailedPanel!.ActiveInHierarchy, 5), "the level was not failed");
+        Assert.False(referee.Player!.Health.IsDead);
+    }
+
+    [Fact]
+    public void After_three_blows_in_a_row_the_champion_guards_shrugs_off_the_next_and_counters()
+    {
+        using var f = new Fight(9, uneven: false);
+        Assert.True(f.Until(() => Fight.Running is { } a && a.SceneObject.ActiveInHierarchy, 30), "level 8 never started");
+        var referee = f.Referee;
+        Assert.True(f.Until(() => referee.Started, 10), "the fight was never called");
+        var boss = referee.Boss!;
+        var guard = boss.Root.GetComponent<BossGuard>()!;
+        HitData Blow() => new() { Damage = 5f, DamageAnimation = "Hit", Enemy = referee.Player!.Animator, RecoverTime = 0.05f };
+
+        for (int i = 0; i < 2; i++)
+        {
+            boss.Health.Damage(Blow());
+            f.Rt.StepSeconds(0.3f);
+        }
+        Assert.False(guard.Guarding, "two blows raised his guard");
+        boss.Health.Damage(Blow());
+        Assert.True(guard.Guarding, "three blows in a row did not raise his guard");
+        f.Rt.StepSeconds(0.4f);
+        Assert.Equal("Block", boss.Animator.GetCurrentStateInfo(0).Name);
+        float health = boss.Health.currentHealth;
+        boss.Health.Damage(Blow());
+        f.Rt.StepSeconds(0.2f);
+        Assert.Equal(health, boss.Health.currentHealth);
+
+        Assert.True(f.Until(() => boss.Animator.GetCurrentStateInfo(0).IsName(guard.Counter), 2), "he never countered");
+        Assert.False(guard.Guarding);
+        f.Rt.StepSeconds(0.2f);
+        boss.Health.Damage(Blow());
+        Assert.Equal(health - 5f, boss.Health.currentHealth);
+    }
 }
