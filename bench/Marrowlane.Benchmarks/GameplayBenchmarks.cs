@@ -23,7 +23,10 @@ public class GameplayBenchmarks
         _rt.LoadSceneNow("School");
         for (int i = 0; i < 600 && !(SceneLoader.IsLoaded("Gameplay") && GameManager.Instance?.Controller != null); i++) _rt.Step(1f / 60f);
         if (GameManager.Instance?.Controller == null) throw new InvalidOperationException("the gameplay scene did not load");
-        // Level 0's greeting at the gate comes first: read through it with Enter as a hurried player would.
+        // Level 0 opens with its cutscene and a greeting at the gate: skip the one with Esc and read through the
+        // other with Enter, as a hurried player would, so the frames measured are the walk.
+        for (int i = 0; i < 600 && !TimelineManager.Instance.IsTimelinePlaying; i++) _rt.Step(1f / 60f);
+        _rt.Input.TapKey(Key.Escape);
         bool opened = false;
         for (int i = 0; i < 60 * 40 && !(opened && GameManager.Instance!.Controller!.CanControl); i++)
         {

@@ -8,7 +8,7 @@ namespace Marrowlane.Content.Gameplay;
 /// <summary>
 /// The gameplay scene "Gameplay", added beside "School": the game manager, the camera rig (brain on the render
 /// camera, free-look camera following the player's model, shaker, camera manager), the player, the save owner, the HUD
-/// with the dialogue box, the nine levels' activities and the classmates and teacher about the school.
+/// with the dialogue box, the cutscene manager, the nine levels' activities and the classmates and teacher about the school.
 /// </summary>
 public static class GameplayScene
 {
@@ -38,6 +38,9 @@ public static class GameplayScene
         var hud = Hud.GameplayHud.Build(sprint.ToggleSprint, face => sprint.Indicator = face);
         yield return 0.9f;
 
+        var cutscenes = new SceneObject("TimelineManager");
+        cutscenes.AddComponent<TimelineManager>(m => m.SkipButton = hud.Skip);
+        cutscenes.AddComponent<SkipCutsceneKey>();
         Levels.LevelActivities.Build(hud.Hud);
         Schoolmates.Build();
         yield return 1f;
@@ -142,6 +145,8 @@ public static class GameplayScene
         // Standing with the camera behind her, she turns her head to look where the camera looks.
         root.AddComponent<LookAtIK>(l => { l.Weight = 0f; l.BodyWeight = 0.15f; l.MaxAngle = 70f; l.Target = lookTarget; });
         root.AddComponent<LookAtIKHandler>(h => h.camera = camera);
+        // Cutscenes, the scene actions and the mini-games take her model through this handler.
+        root.AddComponent<TimelineHandler>(h => h.m_Character = model.Rig.Animator);
         return model.Animator;
     }
 

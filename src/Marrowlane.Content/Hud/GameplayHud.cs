@@ -19,7 +19,7 @@ public static class GameplayHud
         public required UIManager Hud;
         public required Fading Fader;
         public required DialogueManager Dialogue;
-        public required Button Pause, Resume, Next, Restart, Exit, FailedRestart, FailedExit, Double;
+        public required Button Pause, Resume, Next, Restart, Exit, FailedRestart, FailedExit, Double, Skip;
     }
 
     /// <summary>Builds the HUD; <paramref name="sprintToggle"/>, if given, gets an on-screen run button.</summary>
@@ -86,6 +86,14 @@ public static class GameplayHud
         var pause = pauseObj.AddComponent<Button>();
         Node("Bar", pauseObj.Transform, 20, 17, 7, 26).AddComponent<Image>(i => { i.Color = UiPalette.White; i.CornerRadius = 3; });
         Node("Bar", pauseObj.Transform, 33, 17, 7, 26).AddComponent<Image>(i => { i.Color = UiPalette.White; i.CornerRadius = 3; });
+
+        // The cutscene skip button, bottom right in the letterbox; the cutscene manager shows it.
+        var skipObj = Anchored("Skip", t, BottomRight, new Vector2(150, 46), new Vector2(-28, 12));
+        Panel(skipObj, UiPalette.Night.WithAlpha(0.7f), 23, outline: 2, outlineColor: UiPalette.White.WithAlpha(0.6f));
+        var skip = skipObj.AddComponent<Button>();
+        Label(skipObj.Transform, Lang.T("Skip", "跳过"), 18, 0, 90, 46, 22, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
+        Node("Icon", skipObj.Transform, 108, 12, 22, 22).AddComponent<Image>(i => { i.Sprite = Sprites.ArrowRight; i.Color = UiPalette.White; i.PreserveAspect = true; });
+        skipObj.SetActive(false);
 
         var pausePanel = Fill("PausePanel", t);
         var scrim = Scrim(pausePanel.Transform);
@@ -195,7 +203,7 @@ public static class GameplayHud
         return new Parts
         {
             Hud = hud, Fader = fader, Dialogue = dialogue, Pause = pause, Resume = resume, Next = next, Restart = cRestart, Exit = cExit,
-            FailedRestart = fRestart, FailedExit = fExit, Double = dbl,
+            FailedRestart = fRestart, FailedExit = fExit, Double = dbl, Skip = skip,
         };
     }
 

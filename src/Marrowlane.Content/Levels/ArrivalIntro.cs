@@ -30,10 +30,11 @@ internal static class ArrivalIntro
         Lang.T("Go on ahead, I'm waiting for a friend. See you in class!", "你先过去吧，我还要等个朋友。教室见！"),
     };
 
-    /// <summary>Builds the greeting and the focus shot under <paramref name="level"/>; returns what starts them.</summary>
-    public static Action Build(Transform level, Vector3 goal, Action showTask, Action whenDone)
+    /// <summary>Builds the greeting and the focus shot under <paramref name="level"/>; returns what starts them, and Hana as <paramref name="greeter"/>.</summary>
+    public static Action Build(Transform level, Vector3 goal, Action showTask, Action whenDone, out HumanoidBehavior greeter)
     {
         var hana = Schoolmates.Place(new Schoolmates.Role(Cast.Classmate(0, girl: true), GreeterName, GreeterAt, GreeterYaw, "Wave"), level, level);
+        greeter = hana;
 
         // While she points the way she glides half round toward the building (her face still in the close-up), and
         // back to the student to wave goodbye.

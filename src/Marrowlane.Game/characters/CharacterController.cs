@@ -202,6 +202,8 @@ public sealed class CharacterController : Behaviour
     private void UpdateAnimator(Vector3 move)
     {
         var a = m_Animator!;
+        // A root handed to a cutscene has no controller, so no parameters to feed.
+        if (a.Controller == null) return;
         float dt = Time.DeltaTime;
         m_Jumping = a.GetBool("Jumping");
         Interacting = a.GetBool("Interacting");

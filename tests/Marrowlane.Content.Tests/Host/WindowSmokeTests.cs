@@ -21,11 +21,32 @@ public sealed class WindowSmokeTests : IDisposable
         var (code, _, err) = HostProcess.Run(TimeSpan.FromMinutes(3), "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(code == 0, $"the game exited with {code}: {err}");
         Assert.True(File.Exists(shot), "no screenshot was written");
+        AssertShowsAScene(shot);
+    }
+
+    private static void AssertShowsAScene(string shot)
+    {
         var (w, h, rgba) = PngReader.Read(shot);
         Assert.True(w >= 320 && h >= 240, $"screenshot is {w}x{h}");
         var colours = new HashSet<int>();
         for (int i = 0; i < rgba.Length; i += 4 * 97) colours.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
         Assert.True(colours.Count > 20, $"the screenshot has only {colours.Count} colours: the scene was not drawn");
+    }
+
+    [SkippableTheory]
+    [InlineData("0", "multisampling off")]
+    [InlineData("4", "multisampling 4x")]
+    public void Window_WithAndWithoutMultisampling_DrawsTheSceneAndLogsTheFrameTimes(string samples, string said)
+    {
+        var problem = HostProcess.DisplayProblem();
+        Skip.If(problem != null, $"Window smoke test skipped: {problem}.");
+        var shot = Path.Combine(_dir, $"msaa{samples}.png");
+        var (code, _, err) = HostProcess.Run(TimeSpan.FromMinutes(3), "--frames", "40", "--msaa", samples, "--scene", "Physics_Yard",
+            "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(code == 0, $"the game exited with {code}: {err}");
+        Assert.Contains(said, err);
+        Assert.Matches(@"Frames: 40 \(\d+ timed\), frame median [\d.]+ ms, 95th percentile [\d.]+ ms; step \d+%, 3D \d+%, UI \d+%, post \d+%", err);
+        AssertShowsAScene(shot);
     }
 
     [Fact]
@@ -79,6 +100,7 @@ public sealed class WindowSmokeTests : IDisposable
     [Theory]
     [InlineData("--frames", "many")]
     [InlineData("--window", "huge")]
+    [InlineData("--msaa", "3")]
     [InlineData("--no-such-option")]
     public void BadOption_ExitsNonZeroWithAMessage(params string[] args)
     {

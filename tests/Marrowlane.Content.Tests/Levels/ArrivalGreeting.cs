@@ -3,19 +3,25 @@ using Oro;
 
 namespace Marrowlane.Content.Tests.Levels;
 
-/// <summary>Level 0 opens with a greeting at the gate and a look at the goal; tests that walk the school get through it first.</summary>
+/// <summary>Level 0 opens with a cutscene, a greeting at the gate and a look at the goal; tests that walk the school get through them first.</summary>
 internal static class ArrivalGreeting
 {
     /// <summary>
-    /// Steps until the greeting opens, taps Enter through its lines as a hurried player would (each line is shown
-    /// whole, then left), and steps on until the shot of the goal after it gives the controls back. False when that
-    /// did not all happen within <paramref name="seconds"/>. The view has blended back behind her when it returns.
+    /// Steps until the opening cutscene starts and skips it with Esc, then taps Enter through the greeting's lines as a
+    /// hurried player would (each line is shown whole, then left), and steps on until the shot of the goal after it
+    /// gives the controls back. False when that did not all happen within <paramref name="seconds"/>. The view has
+    /// blended back behind her when it returns.
     /// </summary>
     public static bool PressThrough(Runtime rt, float seconds = 40f)
     {
-        bool opened = false;
+        bool opened = false, skipped = false;
         for (int i = 0; i < seconds * 60; i++)
         {
+            if (!skipped && TimelineManager.Instance is { } tm && tm && tm.IsTimelinePlaying)
+            {
+                skipped = true;
+                rt.Input.TapKey(Key.Escape);
+            }
             var dm = DialogueManager.Instance;
             if (dm != null && dm && dm.IsDialoging)
             {

@@ -46,6 +46,10 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
         Assert.True(SceneLoader.IsLoaded("Gameplay"));
         Assert.StartsWith("Level 0", Running!.Name);
         var hud = UIManager.Instance;
+        // Level 0 opens with its cutscene, watched to the end here; the greeting and the task come after it.
+        Assert.True(StepUntil(() => TimelineManager.Instance.IsTimelinePlaying, 5), "level 0's cutscene never started");
+        Assert.False(hud.Task_Bar!.ActiveInHierarchy, "the task showed over the cutscene");
+        Assert.True(StepUntil(() => !TimelineManager.Instance.IsTimelinePlaying, (float)ArrivalCutscene.Duration + 1), "the cutscene never handed back");
         var bot = Bot.Attach(_rt);
         bot.PressResultButtons = false;
 
@@ -137,8 +141,8 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
         Assert.True(StepUntil(() => Quality_Settings.Instance is { Settled: true }, 3), "the settings never settled");
         var disk = new SaveStreamWrapper(s => new Marrowlane.Game.Tests.FullDiskStream(s));
         _rt.SetService(disk);
-        Bot.Attach(_rt);
         var hud = UIManager.Instance;
+        Bot.Attach(_rt);
         // The greeting at the gate takes the controls a while too; the reward is what counts here.
         Assert.True(StepUntil(() => DataManager.Instance.GetCoins() == 1000, 120), "the player never reached level 0's goal");
         Assert.True(StepUntil(() => Showing(SaveNotices.DiskFull), 1), "the player was not told that the reward could not be saved");

@@ -24,8 +24,8 @@ public sealed class SchoolPlaythroughTests : IDisposable
     public void Dispose() => _rt.Dispose();
 
     /// <summary>
-    /// Lets the player settle, the opening fade (which holds input) clear and level 0's greeting at the gate pass
-    /// before the stick moves.
+    /// Lets the player settle, the opening fade (which holds input) clear and level 0's opening (its cutscene, skipped
+    /// with Esc, and the greeting at the gate) pass before the stick moves.
     /// </summary>
     private static void Settle(Runtime rt)
     {
