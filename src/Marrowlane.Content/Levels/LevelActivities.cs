@@ -38,9 +38,16 @@ public static class LevelActivities
         var root = new SceneObject("Activities");
         var rows = new ActivityData[Errands.Length];
         for (int i = 0; i < Errands.Length; i++)
-            rows[i] = new ActivityData { LevelIndex = i, m_Activity = BuildOne(root.Transform, i, Errands[i], hud) };
+            rows[i] = new ActivityData { LevelIndex = i, m_Activity = OwnGame(root.Transform, i, hud) ?? BuildOne(root.Transform, i, Errands[i], hud) };
         return root.AddComponent<ActivityManager>(m => m.Activity = rows);
     }
+
+    /// <summary>The levels whose game is built, each by the builder in its own file; null for an errand.</summary>
+    private static Activity? OwnGame(Transform parent, int level, UIManager hud) => level switch
+    {
+        BasketballLevel.Level => BasketballLevel.Build(parent, hud),
+        _ => null,
+    };
 
     private static Activity BuildOne(Transform parent, int level, Errand e, UIManager hud)
     {
