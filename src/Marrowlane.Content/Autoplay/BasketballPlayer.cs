@@ -16,7 +16,7 @@ public sealed class BasketballPlayer : LevelPlayer
     public const float Aim = 0.05f;
 
     /// <summary>How far off the ring the losing bot throws.</summary>
-    public const float WideOf = 0.9f;
+    public const float WideOf = 1.25f;
 
     private Button? _shoot;
     private Transform? _pointer;

@@ -69,7 +69,7 @@ public static class BasketballLevel
         var aim = new SceneObject("Court Aim", t).Transform;
         aim.Position = Rim + new Vector3(0, -0.5f, 0);
         var court = new SceneObject("Court Camera", t);
-        court.Transform.Position = ShootSpot + new Vector3(0.9f, 2.3f, 3.4f);
+        court.Transform.Position = ShootSpot + new Vector3(1.3f, 2.6f, 4.8f);
         court.AddComponent<VirtualCamera>(c => { c.Priority = 20; c.LookAt = aim; c.FieldOfView = 50f; c.HorizontalDamping = 0; c.VerticalDamping = 0; });
 
         var rig = new SceneObject("Shooting Rig", t);
@@ -78,9 +78,9 @@ public static class BasketballLevel
         rig.AddComponent<ShootingRigEvents>(e => e.ThrowSound = throwSound);
 
         var hoop = Hoop(t, swish, sigh);
-        var (launcher, pointer, arrow, arc) = Launcher(t);
+        var (launcher, pointer, arrow, arc) = Launcher(t, aim);
         var (board, shotsText, scoreText) = ScoreBoard(t);
-        var crowd = Crowd(t);
+        var crowd = Crowd(t, Node(t, "Crowd Look", ShootSpot + new Vector3(0, 1.3f, 0)));
 
         var effects = new SceneObject("Hoop Effects", t).Transform;
         var netBurst = Burst(effects, "Basket Burst", Rim + new Vector3(0, -0.25f, 0), new Color(1f, 0.85f, 0.3f), new Color(1f, 0.5f, 0.15f), 40);
@@ -211,7 +211,7 @@ public static class BasketballLevel
     }
 
     /// <summary>The launcher at her hands' release point, the sweeping marker with its arrow, the arc and the ball template.</summary>
-    private static (CannonController, SceneObject, SceneObject, SceneObject) Launcher(Transform parent)
+    private static (CannonController, SceneObject, SceneObject, SceneObject) Launcher(Transform parent, Transform aim)
     {
         var root = new SceneObject("Launcher", parent).Transform;
         var fire = Node(root, "Fire Point", ShootSpot + new Vector3(0, 2.15f, -0.25f));
@@ -260,7 +260,7 @@ public static class BasketballLevel
         });
         var arc = arcObj.AddComponent<ProjectileArc>(a => { a.iterations = 20; a.errorColor = new Color(1f, 0.3f, 0.25f, 0.85f); });
 
-        var ball = BallTemplate(parent);
+        var ball = BallTemplate(parent, aim);
         var launcher = root.SceneObject.AddComponent<CannonController>(c =>
         {
             c.cannonBase = cannonBase;
@@ -281,7 +281,7 @@ public static class BasketballLevel
     }
 
     /// <summary>The thrown ball: tagged "Ball", a sphere on a body, a trail and its own camera riding along. Kept off as a template.</summary>
-    private static SceneObject BallTemplate(Transform parent)
+    private static SceneObject BallTemplate(Transform parent, Transform hoop)
     {
         var ball = new SceneObject("Thrown Ball", parent) { Tag = "Ball" };
         ball.AddComponent<MeshRenderer>(r => { r.Mesh = Characters.Props.BasketballMesh; r.SharedMaterial = new Material(Color.White) { Smoothness = 0.3f }; });
@@ -299,6 +299,8 @@ public static class BasketballLevel
         var cam = camObj.AddComponent<VirtualCamera>(c =>
         {
             c.Priority = 30;
+            // Riding behind the ball, it looks on to the hoop until the ball meets something.
+            c.LookAt = hoop;
             c.FieldOfView = 55f;
             c.Binding = FollowBinding.World;
             c.FollowOffset = new Vector3(0.8f, 0.6f, 2.6f);
@@ -331,6 +333,8 @@ public static class BasketballLevel
 
         var canvas = new SceneObject("Board Canvas", face.Transform).AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
         canvas.Transform.LocalScale = new Vector3(0.004f);
+        // A world canvas reads from its back: turned round, it faces the camera the board turns with.
+        canvas.Transform.LocalRotation = MathX.Euler(0, 180, 0);
         canvas.Rect.SizeDelta = new Vector2(220, 120);
         var ct = canvas.Transform;
         Label(ct, Lang.T("SCORE", "得分"), 0, 8, 110, 30, 22, UiPalette.Gold, TextAnchor.MiddleCenter, bold: true);
@@ -350,20 +354,31 @@ public static class BasketballLevel
         return (board, shots, score);
     }
 
-    /// <summary>Six spectators on the bleachers by the south basket, watching with their heads.</summary>
-    private static Animator[] Crowd(Transform parent)
+    /// <summary>Six spectators on two low stands either side of the south basket, watching her until the ball flies.</summary>
+    private static Animator[] Crowd(Transform parent, Transform lookAt)
     {
         var root = new SceneObject("Crowd", parent).Transform;
         var crowd = new Animator[6];
-        for (int i = 0; i < crowd.Length; i++)
+        for (int side = 0; side < 2; side++)
         {
-            int step = 1 + i % 3;
-            float x = Gym.Max.X - 4.2f + step * 0.9f;
-            float y = 0.45f * (step + 1);
-            var at = new Vector3(x, y, -19.2f + (i / 3) * 1.6f + (i % 3) * 0.5f);
-            var built = CharacterBuilder.Build(Cast.Spectator(i), at, -90f, Controllers.Spectator(), root);
-            built.Root.AddComponent<LookAtIK>(l => { l.Weight = 1f; l.BodyWeight = 0.25f; l.MaxAngle = 80f; });
-            crowd[i] = built.Animator;
+            float sign = side == 0 ? -1f : 1f;
+            float x = Rim.X + sign * 4.4f;
+            var stand = new SceneObject("Stand", root);
+            stand.Transform.Position = new Vector3(x + sign * 0.6f, 0.2f, Rim.Z + 1.5f);
+            stand.Transform.LocalScale = new Vector3(1.2f, 0.4f, 4.2f);
+            stand.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Box; r.SharedMaterial = new Material(SchoolPalette.Wood); });
+            stand.AddComponent<BoxCollider>();
+            for (int k = 0; k < 3; k++)
+            {
+                int i = side * 3 + k;
+                // One on the floor in front, two up on the stand behind.
+                var at = k == 0
+                    ? new Vector3(x - sign * 0.3f, 0.03f, Rim.Z + 2.4f)
+                    : new Vector3(x + sign * 0.6f, 0.4f, Rim.Z + 0.2f + k * 1.3f);
+                var built = CharacterBuilder.Build(Cast.Spectator(i), at, sign < 0 ? 110f : -110f, Controllers.Spectator(), root);
+                built.Root.AddComponent<LookAtIK>(l => { l.Target = lookAt; l.Weight = 1f; l.BodyWeight = 0.25f; l.MaxAngle = 80f; });
+                crowd[i] = built.Animator;
+            }
         }
         return crowd;
     }
