@@ -477,7 +477,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>
     /// The backend leaves gravity out of a body's first step (it activates new bodies at the start of the next one),
     /// so a ball thrown the frame it is made would fly one step of gravity high all the way. Its first step gets that
-    /// step's gravity here, as every later step does.
+    /// step's gravity here, as every later step does. A body made touching something solid (standing on a floor) is
+    /// left as it was: that step has no contacts for it yet, and the extra fall would sink it into the floor.
     /// </summary>
     private void GiveNewBodiesGravity(float dt)
     {
@@ -485,10 +486,29 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var rb = _newBodies[i];
             var b = rb.Body;
-            if (b == null || !b.IsValid || rb.IsKinematic || !rb.UseGravity) continue;
+            if (b == null || !b.IsValid || rb.IsKinematic || !rb.UseGravity || TouchesSolid(b)) continue;
             b.Velocity = (Vector3)b.Velocity + (Vector3)_world.Gravity * dt;
         }
         _newBodies.Clear();
+    }
+
+    /// <summary>Whether a solid shape of another body lies within a few millimetres of one of the body's shapes' bounds.</summary>
+    private bool TouchesSolid(JBody body)
+    {
+        var margin = new JVector(0.005f, 0.005f, 0.005f);
+        foreach (var shape in body.Shapes)
+        {
+            var box = shape.WorldBoundingBox;
+            box = new JBoundingBox(box.Min - margin, box.Max + margin);
+            _candidates.Clear();
+            _world.DynamicTree.Query(_candidates, in box);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                if (_candidates[k] is not RigidBodyShape s || ReferenceEquals(s.RigidBody, body)) continue;
+                if (_shapeToCollider.TryGetValue(s.ShapeId, out var c) && !c.IsTrigger) return true;
+            }
+        }
+        return false;
     }
 
     private readonly List<(RigidBody Body, JVector Position)> _held = new();

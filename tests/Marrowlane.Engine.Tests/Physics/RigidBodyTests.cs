@@ -233,4 +233,22 @@ public sealed class RigidBodyTests
         Assert.Equal(4f, p.Z, 3);
         Assert.InRange(p.Y, 20f + 5f - 9.81f / 2f - 0.06f, 20f + 5f - 9.81f / 2f + 0.001f);
     }
+
+    // The first-step gravity above must not reach a body made standing on the floor: that step has no contact for
+    // it yet, so the extra fall sank it 4 mm before any contact could hold it, and it crept back out over many steps
+    // (a camera following it never came to rest). From its second step the contact holds it as any resting body.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NewBody_MadeRestingOnTheFloor_DoesNotFallInBeforeItsContactExists(bool madeMidRun)
+    {
+        using var rt = TestRuntime.Create();
+        Floor();
+        if (madeMidRun) rt.Steps(3);
+        var ball = Ball("Ball", new Vector3(0, 0.5f, 0));
+        rt.Steps(1);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 4);
+        rt.Steps(30);
+        Assert.InRange(ball.Transform.Position.Y, 0.495f, 0.5005f);
+    }
 }
