@@ -33,6 +33,7 @@ public sealed class BasketballMatch : Behaviour
         if (_begun || Manager == null) return;
         _begun = true;
         if (CourtCamera != null) CourtCamera.SetActive(true);
+        if (Instance_Manager.Instance is { } facade && facade) facade.BasketBall_UpdateMode();
         Manager.SceneObject.SetActive(true);
         if (Hud != null)
         {

@@ -74,7 +74,8 @@ public sealed class BasketBall_Manager : Behaviour
             anim.Rebind();
         }
 
-        if (player != null) player.SceneObject.SetActive(false);
+        if (Instance_Manager.Instance is { } facade && facade) facade.Active_Player(false);
+        else if (player != null) player.SceneObject.SetActive(false);
         var hud = UIManager.Instance;
         if (hud != null && hud.ControlsGroup != null)
         {
@@ -84,8 +85,7 @@ public sealed class BasketBall_Manager : Behaviour
         }
 
         // The ball in her hands is her model's own basketball prop.
-        var rig = CharacterRig.Of(child_mesh);
-        if (rig != null && rig.GetProp(PropIndex.Basketball) is { } prop) Ball = prop;
+        if (Player_Props.Instance is { } props && props && props.Props.Length > PropIndex.Basketball && props.Props[PropIndex.Basketball] is { } prop) Ball = prop;
         if (Ball != null) Ball.SetActive(true);
         ShowCount(Shots_txt, Shots);
         ShowCount(Score_txt, Score);
