@@ -51,7 +51,13 @@ public sealed class BasketballMatch : Behaviour
 
     protected override void Update()
     {
-        if (!_begun || _ended || Manager == null) return;
+        if (_ended)
+        {
+            // Why it was lost stays over the result panel, not over the loading screen of what comes next.
+            if (Callout != null && Callout.IsShowing && Hud != null && Hud.Loading_Panel != null && Hud.Loading_Panel.ActiveInHierarchy) Callout.Hide();
+            return;
+        }
+        if (!_begun || Manager == null) return;
         if (Manager.Finished)
         {
             bool won = Manager.Score > Manager.Score_Required;
