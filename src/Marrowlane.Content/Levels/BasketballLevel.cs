@@ -303,7 +303,7 @@ public static class BasketballLevel
             c.LookAt = hoop;
             c.FieldOfView = 55f;
             c.Binding = FollowBinding.World;
-            c.FollowOffset = new Vector3(0.8f, 0.6f, 2.6f);
+            c.FollowOffset = new Vector3(0.7f, 1.1f, 2.5f);
             c.FollowDamping = new Vector3(0.15f);
             c.HorizontalDamping = 0.2f;
             c.VerticalDamping = 0.2f;
