@@ -396,13 +396,11 @@ public static class BasketballLevel
         });
     }
 
-    /// <summary>The big round shoot button at the bottom right.</summary>
+    /// <summary>The big round shoot button at the bottom right, shown from the start of the game.</summary>
     private static Button ShootButton(Transform panel)
     {
-        var o = Anchored("Shoot", panel, BottomRight, new Vector2(150, 150), new Vector2(-60, 90));
-        var button = o.AddComponent<Button>(b => b.Navigable = false);
-        Fill("Face", o.Transform).AddComponent<Image>(i => { i.Sprite = Sprites.Circle; i.Color = UiPalette.Coral; i.Shadow = 10; });
-        Label(o.Transform, Lang.T("Shoot!", "投篮!"), 0, 0, 150, 150, 32, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
+        var button = LevelScreen.RoundButton(panel, "Shoot", Lang.T("Shoot!", "投篮!"), BottomRight, new Vector2(-60, 90), 150, UiPalette.Coral);
+        button.SceneObject.SetActive(true);
         return button;
     }
 
