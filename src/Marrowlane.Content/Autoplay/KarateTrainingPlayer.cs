@@ -5,14 +5,20 @@ using Oro;
 namespace Marrowlane.Content.Autoplay;
 
 /// <summary>
-/// Karate training: winning, it watches the strike button and clicks it the moment its ring turns it green;
-/// losing, it mashes the attack key as soon as a button shows, always too early, until the clock runs out.
+/// Karate training, by watching the strike button: winning, it presses the attack key the moment the ring turns the
+/// button green; losing, it waits until the ring has shrunk past the edge and clicks too late. A ring that ran its
+/// course unseen (a long frame skipped the green) is tapped anyway, so the next button comes.
 /// </summary>
 [PlaysLevel(Levels.KarateTrainingLevel.Level)]
 public sealed class KarateTrainingPlayer : LevelPlayer
 {
+    /// <summary>The ring's scale once the window has closed (it hugs the edge at 1 and shrinks to 0.5).</summary>
+    private const float PastTheEdge = 0.8f;
+
     private Button? _button;
     private Image? _face;
+    private Transform? _ring;
+    private bool _wasShown, _tapped;
 
     public override void Tick()
     {
@@ -23,14 +29,26 @@ public sealed class KarateTrainingPlayer : LevelPlayer
             var hud = UIManager.Instance;
             _button = hud != null && hud.ControlsGroup != null ? Bot.FindButton(hud.ControlsGroup.SceneObject, "Strike Button") : null;
             _face = _button != null ? _button.Transform.GetChild(0).SceneObject.GetComponent<Image>() : null;
+            _ring = _button != null ? _button.Transform.Find("Ring") : null;
         }
-        if (_button == null || _face == null || !_button.IsInteractable() || Bot.PointerBusy) return;
+        if (_button == null || _face == null || _ring == null) return;
+        bool shown = _button.SceneObject.ActiveInHierarchy && _button.IsInteractable();
+        // A new button: one tap for it.
+        if (shown && !_wasShown) _tapped = false;
+        _wasShown = shown;
+        if (!shown || _tapped || Bot.PointerBusy) return;
+
+        bool green = _face.Color.G > 0.5f && _face.Color.R < 0.5f;
+        bool over = !green && _ring.LocalScale.X < PastTheEdge;
         if (Losing)
         {
-            Bot.Tap(InputActions.Attack);
+            if (over && Bot.Click(_button)) _tapped = true;
             return;
         }
-        // Green is the window; red is too early or too late.
-        if (_face.Color.G > 0.5f && _face.Color.R < 0.5f) Bot.Click(_button);
+        if (green || over)
+        {
+            Bot.Tap(InputActions.Attack);
+            _tapped = true;
+        }
     }
 }

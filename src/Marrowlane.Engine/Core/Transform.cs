@@ -85,8 +85,10 @@ public sealed class Transform : Component
             }
             else
             {
-                _localPosition = parent.InverseTransformPoint(pos);
-                _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
+                // A parent scaled to zero has no inverse: the local values stay as they were.
+                var lp = parent.InverseTransformPoint(pos);
+                if (NonFinite.Ok(lp)) _localPosition = lp;
+                if (NonFinite.TryNormalize(Quaternion.Inverse(parent.Rotation) * rot, out var lr)) _localRotation = lr;
                 var ps = parent.LossyScale;
                 _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
             }
@@ -112,22 +114,39 @@ public sealed class Transform : Component
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
+    // A NaN or infinite value is refused (and logged once) so it cannot spread to children, physics or drawing.
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (!NonFinite.Ok(value)) { NonFinite.Refused(this, "position"); return; }
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            if (!NonFinite.TryNormalize(value, out var q)) { NonFinite.Refused(this, "rotation"); return; }
+            _localRotation = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (!NonFinite.Ok(value)) { NonFinite.Refused(this, "scale"); return; }
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -141,7 +160,9 @@ public sealed class Transform : Component
         get { Refresh(); return _localToWorld.Translation; }
         set
         {
-            _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+            var local = _parent == null ? value : _parent.InverseTransformPoint(value);
+            if (!NonFinite.Ok(local)) { NonFinite.Refused(this, "position"); return; }
+            _localPosition = local;
             MarkDirty();
         }
     }
@@ -151,8 +172,12 @@ public sealed class Transform : Component
         get { Refresh(); return _worldRotation; }
         set
         {
-            var q = Quaternion.Normalize(value);
-            _localRotation = _parent == null ? q : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * q);
+            if (!NonFinite.TryNormalize(value, out var q) || (_parent != null && !NonFinite.TryNormalize(Quaternion.Inverse(_parent.Rotation) * q, out q)))
+            {
+                NonFinite.Refused(this, "rotation");
+                return;
+            }
+            _localRotation = q;
             MarkDirty();
         }
     }

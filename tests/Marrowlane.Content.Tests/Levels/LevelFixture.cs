@@ -13,7 +13,7 @@ public sealed class LevelFixture : IDisposable
     public const float Dt = 1f / 60f;
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "marrowlane-levels", Guid.NewGuid().ToString("N"));
-    private readonly Random? _uneven;
+    private readonly UnevenFrames? _uneven;
 
     public LevelFixture(int level, int seed = 5, int? unevenSeed = null)
     {
@@ -24,7 +24,7 @@ public sealed class LevelFixture : IDisposable
         record.Current_Level = level;
         record.Unlocked_Level = level;
         Assert.True(SaveLoadData.SaveData(record), "the save at the level could not be written");
-        if (unevenSeed is { } u) _uneven = new Random(u);
+        if (unevenSeed is { } u) _uneven = new UnevenFrames(u);
         Rt.LoadSceneNow("School");
         Assert.True(StepUntil(() => Running is { } a && a.SceneObject.ActiveInHierarchy, 30), $"level {level} never started");
     }
@@ -44,18 +44,8 @@ public sealed class LevelFixture : IDisposable
         return Bot;
     }
 
-    /// <summary>
-    /// The next frame's length: 1/60 s, or with an uneven seed a mix of short and long frames (1 to 100 ms), now and
-    /// then a zero and a spike at the engine's cap.
-    /// </summary>
-    public float NextDelta()
-    {
-        if (_uneven == null) return Dt;
-        double r = _uneven.NextDouble();
-        if (r < 0.03) return 0f;
-        if (r < 0.05) return 0.3f;
-        return (float)(0.001 + _uneven.NextDouble() * 0.099);
-    }
+    /// <summary>The next frame's length: 1/60 s, or with an uneven seed the engine's mix of short, long, zero and stalled frames.</summary>
+    public float NextDelta() => _uneven?.Next() ?? Dt;
 
     /// <summary>Steps until <paramref name="done"/> holds or <paramref name="seconds"/> of real time have gone by.</summary>
     public bool StepUntil(Func<bool> done, float seconds)
