@@ -6,7 +6,7 @@ using Oro;
 namespace Marrowlane.Content.Levels;
 
 /// <summary>
-/// The nine levels. Those whose game is built are made by their own builder (karate training); the others are
+/// The nine levels. Those whose game is built are made by their own builder (karate training, the grapple duel); the others are
 /// short walking errands around the school: each shows its task, lights a goal at its place, and is won by
 /// reaching the goal before the clock runs out. Each mini-game replaces its level's errand.
 /// </summary>
@@ -47,6 +47,7 @@ public static class LevelActivities
     private static Activity? OwnGame(Transform parent, int level, UIManager hud) => level switch
     {
         KarateTrainingLevel.Level => KarateTrainingLevel.Build(parent, hud),
+        KarateDuelLevel.Level => KarateDuelLevel.Build(parent, hud),
         _ => null,
     };
 

@@ -69,7 +69,7 @@ internal static class LevelScreen
     {
         var canvas = Canvas("Callouts", 12);
         canvas.Transform.SetParent(level, false);
-        var line = Anchored("Callout", canvas.Transform, TopCenter, new Vector2(1100, 90), new Vector2(0, -104));
+        var line = Anchored("Callout", canvas.Transform, TopCenter, new Vector2(1100, 90), new Vector2(0, -180));
         var text = line.AddComponent<Text>(t => { t.FontSize = 46; t.Alignment = TextAnchor.MiddleCenter; t.Bold = true; t.Shadow = true; t.Color = Bright; });
         line.AddComponent<TweenComponent>(c => c.Add(new Tween
         {
@@ -77,6 +77,41 @@ internal static class LevelScreen
         }));
         line.SetActive(false);
         return canvas.AddComponent<LevelCallout>(c => c.Label = text);
+    }
+
+    /// <summary>
+    /// A big round button of a game's controls, named <paramref name="name"/> (its face is child 0, then its label),
+    /// hidden until the game shows it.
+    /// </summary>
+    public static Button RoundButton(Transform panel, string name, string label, Vector2 anchor, Vector2 offset, float size, Color face)
+    {
+        var o = Anchored(name, panel, anchor, new Vector2(size, size), offset);
+        var button = o.AddComponent<Button>(b => b.Navigable = false);
+        Fill("Face", o.Transform).AddComponent<Image>(i => { i.Sprite = Sprites.Circle; i.Color = face; i.Shadow = 10; i.RaycastTarget = false; });
+        Fill("Edge", o.Transform).AddComponent<Image>(i => { i.Sprite = Sprites.Ring; i.Color = UiPalette.White.WithAlpha(0.85f); i.RaycastTarget = false; });
+        Label(o.Transform, label, 0, 0, size, size, size * 0.22f, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
+        // A press squashes it a little, so every tap is seen.
+        o.AddComponent<TweenComponent>(c => c.Add(new Tween
+        {
+            Id = "Press", Target = TweenTarget.LocalScale, From = new Vector3(0.86f), To = Vector3.One, Duration = 0.16f, Ease = Ease.OutBack, AutoPlay = false, IgnoreTimeScale = true,
+        }));
+        button.OnClick.AddListener(() => o.GetComponent<TweenComponent>()!.Restart("Press"));
+        o.SetActive(false);
+        return button;
+    }
+
+    /// <summary>A full-screen flash (red on a lost bout) that fades out by its tween each time it is restarted.</summary>
+    public static SceneObject Flash(Transform panel, string name, float seconds)
+    {
+        var o = Fill(name, panel);
+        o.AddComponent<Image>(i => { i.Color = Color.Clear; i.RaycastTarget = false; });
+        o.AddComponent<WidgetGroup>(g => { g.Alpha = 0; g.BlocksInput = false; g.Interactable = false; });
+        o.AddComponent<TweenComponent>(c => c.Add(new Tween
+        {
+            Target = TweenTarget.Alpha, FromAlpha = 0.65f, ToAlpha = 0, Duration = seconds, Ease = Ease.InCubic, AutoPlay = false, IgnoreTimeScale = true,
+        }));
+        o.SetActive(false);
+        return o;
     }
 
     /// <summary>A sound source of the level, playing <paramref name="clip"/> when asked.</summary>
