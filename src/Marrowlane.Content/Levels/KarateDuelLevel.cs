@@ -168,7 +168,10 @@ public static class KarateDuelLevel
     {
         int layer = SpeedLineLayer;
         var stage = new SceneObject("Speed Line Stage", level);
-        player = CharacterBuilder.Build(Cast.Player(), C + Strikes[AttackIndex].Stand, -90f, Controllers.Fighter("Victory Student"), stage.Transform).Animator;
+        var student = CharacterBuilder.Build(Cast.Player(), C + Strikes[AttackIndex].Stand, -90f, Controllers.Fighter("Victory Student"), stage.Transform);
+        // Dressed as the student is (only the look: her props and face belong to the real one).
+        student.Model.SceneObject.AddComponent<Load_Player_Customization>();
+        player = student.Animator;
         opponent = CharacterBuilder.Build(Rival(), OpponentSpot, 90f, Controllers.Fighter("Victory Rin"), stage.Transform).Animator;
 
         var camAt = C + new Vector3(0.1f, 1.25f, -3.8f);
