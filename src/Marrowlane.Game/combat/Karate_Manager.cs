@@ -212,7 +212,6 @@ public sealed class Karate_Manager : Behaviour
             RestartShowText(Score_Text);
         }
         Time.TimeScale = Dip_Scale;
-        CancelInvoke(nameof(Reset_Time));
         Invoke(nameof(Reset_Time), Dip_Seconds);
     }
 

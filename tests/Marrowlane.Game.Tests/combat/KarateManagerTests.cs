@@ -263,16 +263,16 @@ public sealed class KarateManagerTests
     }
 
     [Fact]
-    public void ASecondImpactDuringTheDip_KeepsTimeSlowForAQuarterSecondFromIt()
+    public void ASecondImpactDuringTheDip_DoesNotStretchIt_TimeComesBackAQuarterSecondAfterTheFirst()
     {
         using var k = new KarateRig();
         k.Manager.Dummy_Damage();
         k.Runtime.Seconds(0.15f);
-        Assert.Equal(0.1f, k.Runtime.Time.TimeScale);
         k.Manager.Dummy_Damage();
-        k.Runtime.Seconds(0.2f);
-        Assert.Equal(0.1f, k.Runtime.Time.TimeScale);
-        k.Runtime.Seconds(0.07f);
+        Assert.Equal(20, k.Gauge.Value);
+        k.Runtime.Seconds(0.12f);
+        Assert.Equal(1f, k.Runtime.Time.TimeScale);
+        k.Runtime.Seconds(0.5f);
         Assert.Equal(1f, k.Runtime.Time.TimeScale);
     }
 
