@@ -27,6 +27,9 @@ internal sealed class KarateDuel : Behaviour
     public Karate_Fighting_Manager Manager = null!;
     public SceneObject Panel = null!;
     public Text Score = null!;
+
+    /// <summary>The hint line, put away while the victory cutscene plays.</summary>
+    public SceneObject? Hint;
     public LevelCallout Callout = null!;
     public SceneObject Overview = null!;
     public Animator Opponent = null!;
@@ -121,7 +124,11 @@ internal sealed class KarateDuel : Behaviour
         // The struggle is over once the manager has put the bar away.
         if (!_inBout || bar == null || bar.SceneObject.ActiveSelf) return;
         _inBout = false;
-        if (Manager.Director != null && Manager.Director.IsPlaying) return;
+        if (Manager.Director != null && Manager.Director.IsPlaying)
+        {
+            if (Hint != null) Hint.SetActive(false);
+            return;
+        }
         StartRoutine(Lost());
     }
 
@@ -137,6 +144,7 @@ internal sealed class KarateDuel : Behaviour
         Manager.Lerpp(false);
         Manager._Reset();
         RestoreView();
+        if (Hint != null) Hint.SetActive(true);
         Fighters(true, "Grounded");
         _won++;
         ShowScore();

@@ -96,7 +96,7 @@ public static class KarateDuelLevel
         var grabButton = LevelScreen.RoundButton(pt, "Grab Button", Lang.T("Grab!", "抓!"), BottomCenter, new Vector2(0, 96), 150, UiPalette.Teal);
         var pushButton = LevelScreen.RoundButton(pt, "Push Button", Lang.T("Push!", "推!"), BottomRight, new Vector2(-90, 96), 170, UIManager.Red);
         var score = Score(pt);
-        LevelScreen.Hint(pt, Lang.Format(
+        var hint = LevelScreen.Hint(pt, Lang.Format(
             Lang.T("Click Grab, then click Push as fast as you can  ·  Keyboard: {0} for both", "点击“抓”,然后尽快连点“推”  ·  键盘:两者都按 {0}"),
             LevelScreen.KeyName(InputActions.Attack)));
         var callout = LevelScreen.Callout(t);
@@ -127,6 +127,7 @@ public static class KarateDuelLevel
             d.Manager = manager;
             d.Panel = panel;
             d.Score = score;
+            d.Hint = hint.Transform.Parent!.SceneObject;
             d.Callout = callout;
             d.Overview = overview.SceneObject;
             d.Opponent = opponent.Animator;
