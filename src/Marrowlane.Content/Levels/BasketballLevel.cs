@@ -38,22 +38,9 @@ public static class BasketballLevel
 
     public static Activity Build(Transform parent, UIManager hud)
     {
-        var obj = new SceneObject($"Level {Level} - Basketball", parent);
+        var activity = LevelActivities.NewActivity(parent, Level, "Basketball", ShootSpot, 180f);
+        var obj = activity.SceneObject;
         var t = obj.Transform;
-        var start = new SceneObject("Start", t).Transform;
-        start.Position = ShootSpot;
-        start.Rotation = MathX.Euler(0, 180, 0);
-        var activity = obj.AddComponent<Activity>(a =>
-        {
-            a.PlayerInitPosition = start;
-            a.Cash = 500;
-            a.OnInitDelayTimer = 1.5f;
-        });
-        activity.OnComplete.AddListener(() =>
-        {
-            var manager = ActivityManager.Instance;
-            if (manager != null) manager.NexActivityUnlock();
-        });
 
         var sounds = new SceneObject("Sounds", t).Transform;
         var throwSound = LevelScreen.Sound(sounds, "Throw", BasketballSounds.Throw, 0.7f);

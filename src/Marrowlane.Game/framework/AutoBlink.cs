@@ -33,6 +33,7 @@ public sealed class AutoBlink : Behaviour
     [NonSerialized] private bool _blinking;
     [NonSerialized] private bool _started;
     [NonSerialized] private bool _warned;
+    [NonSerialized] private readonly WaitInstruction?[] _blinkWaits = new WaitInstruction?[10];
 
     /// <summary>The registered face (the first created), else the first face found in the loaded scenes.</summary>
     public static AutoBlink Instance => Singleton<AutoBlink>.WithFallback()!;
@@ -111,44 +112,61 @@ public sealed class AutoBlink : Behaviour
 
     public void SetOpenEyes() => SetEyes(0f);
 
+    // Each sequence repeats inside one routine with waits made once, so a face that blinks and talks for a whole
+    // level makes no garbage after its first blink and first word.
     private IEnumerator Blink(float wait)
     {
-        float weight = 0f;
-        yield return Wait.Seconds(wait);
-        while (weight <= 100f)
+        var hold = Wait.Seconds(Hold);
+        while (true)
         {
-            weight += Time.DeltaTime * BlinkSpeed;
-            SetEyes(weight);
-            yield return null;
+            float weight = 0f;
+            yield return BlinkWait(wait);
+            while (weight <= 100f)
+            {
+                weight += Time.DeltaTime * BlinkSpeed;
+                SetEyes(weight);
+                yield return null;
+            }
+            yield return hold;
+            while (weight >= 0f)
+            {
+                weight -= Time.DeltaTime * BlinkSpeed;
+                SetEyes(weight);
+                yield return null;
+            }
+            // As Start_Blinking: a new random wait, a new blink.
+            wait = interval = Rand.Range(0, 10);
         }
-        yield return Wait.Seconds(Hold);
-        while (weight >= 0f)
-        {
-            weight -= Time.DeltaTime * BlinkSpeed;
-            SetEyes(weight);
-            yield return null;
-        }
-        Start_Blinking();
+    }
+
+    private WaitInstruction BlinkWait(float seconds)
+    {
+        int whole = (int)seconds;
+        if (whole != seconds || (uint)whole >= (uint)_blinkWaits.Length) return Wait.Seconds(seconds);
+        return _blinkWaits[whole] ??= Wait.Seconds(whole);
     }
 
     private IEnumerator Talk()
     {
-        float weight = 0f;
-        while (Get(FaceShape.MouthOpen) < 100f)
+        var hold = Wait.Seconds(Hold);
+        while (true)
         {
-            weight += Time.DeltaTime * TalkSpeed;
-            Set(FaceShape.MouthOpen, weight);
-            yield return null;
+            float weight = 0f;
+            while (Get(FaceShape.MouthOpen) < 100f)
+            {
+                weight += Time.DeltaTime * TalkSpeed;
+                Set(FaceShape.MouthOpen, weight);
+                yield return null;
+            }
+            yield return hold;
+            while (weight >= 0f)
+            {
+                weight -= Time.DeltaTime * TalkSpeed;
+                Set(FaceShape.MouthOpen, weight);
+                yield return null;
+                yield return null;
+            }
         }
-        yield return Wait.Seconds(Hold);
-        while (weight >= 0f)
-        {
-            weight -= Time.DeltaTime * TalkSpeed;
-            Set(FaceShape.MouthOpen, weight);
-            yield return null;
-            yield return null;
-        }
-        Start_Talking();
     }
 
     private IEnumerator Wink()

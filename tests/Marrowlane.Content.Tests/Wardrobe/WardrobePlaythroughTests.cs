@@ -52,6 +52,15 @@ public sealed class WardrobePlaythroughTests : IDisposable
         return done();
     }
 
+    /// <summary>As <see cref="StepUntil"/>, at seeded uneven frame times.</summary>
+    private bool UnevenUntil(Func<bool> done, float seconds, int seed)
+    {
+        var frames = new UnevenFrames(seed);
+        double until = Rt.Time.UnscaledTime + seconds;
+        while (!done() && Rt.Time.UnscaledTime < until) Rt.Step(frames.Next());
+        return done();
+    }
+
     private static Player_Customization Wardrobe => Player_Customization.Instance;
 
     private static GameData Save => DataManager.Instance.Data;
@@ -172,19 +181,23 @@ public sealed class WardrobePlaythroughTests : IDisposable
     }
 
     [Theory]
-    [InlineData(4000, true)]
-    [InlineData(1000, false)]
-    public void The_bot_buys_and_wears_the_cheapest_piece_it_can_pay_for_then_plays_or_just_plays_when_it_cannot(int coins, bool shops)
+    [InlineData(4000, true, 0)]
+    [InlineData(1000, false, 0)]
+    [InlineData(4000, true, 13)]
+    [InlineData(1000, false, 29)]
+    public void The_bot_buys_and_wears_the_cheapest_piece_it_can_pay_for_then_plays_or_just_plays_when_it_cannot(int coins, bool shops, int unevenSeed)
     {
         Open(coins);
         var bot = Bot.Attach(Rt);
         // What was previewed, as (hair, outfit) last previewed while a dissolve ran: a bot that clicks true previews only its pick.
         var previewed = new HashSet<(int Hair, int Outfit)>();
-        Assert.True(StepUntil(() =>
+        bool Left()
         {
             if (Player_Customization.Instance is { IsDissolving: true } pc) previewed.Add((pc.Hair_Index, pc.Outfit_Index));
             return Rt.ActiveScene.Name == UIManager.LevelScene;
-        }, 60), "the bot never left the wardrobe");
+        }
+        bool left = unevenSeed == 0 ? StepUntil(Left, 60) : UnevenUntil(Left, 60, unevenSeed);
+        Assert.True(left, "the bot never left the wardrobe");
         Assert.Equal(shops ? new[] { (0, 1) } : Array.Empty<(int, int)>(), previewed.ToArray());
         var save = SaveLoadData.LoadData()!;
         if (!shops)
