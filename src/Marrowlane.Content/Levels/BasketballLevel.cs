@@ -186,7 +186,8 @@ public static class BasketballLevel
         var judge = h.AddComponent<HoopJudge>();
         var net = new SceneObject("Net Zone", h.Transform) { Layer = LayerMask.NameToLayer("Ignore Raycast") };
         net.Transform.LocalPosition = new Vector3(0, Rim.Y - 0.2f, 0);
-        net.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(0.3f, 0.22f, 0.3f); });
+        // Narrow enough that a ball touching it has its centre inside the ring: one rolling off the rim's outside does not score.
+        net.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(0.16f, 0.22f, 0.16f); });
         net.AddComponent<HoopZone>(z => { z.Judge = judge; z.Scores = true; });
         var floor = new SceneObject("Floor Zone", h.Transform) { Layer = LayerMask.NameToLayer("Ignore Raycast") };
         floor.Transform.LocalPosition = new Vector3(0, 0.15f, 6f);
