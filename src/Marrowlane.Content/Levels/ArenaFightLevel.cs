@@ -50,18 +50,11 @@ public static class ArenaFightLevel
     public static string Hint => Lang.T("Move: WASD or stick · Attack: C or 攻击, press again to chain the combo",
         "移动：WASD 或摇杆 · 攻击：C 键或「攻击」，连按打出连招");
 
-    /// <summary>The level's activity under <paramref name="parent"/>, named <paramref name="name"/>.</summary>
-    public static Activity Build(Transform parent, string name, UIManager hud)
+    /// <summary>The level's activity under <paramref name="parent"/>.</summary>
+    public static Activity Build(Transform parent, UIManager hud)
     {
-        var obj = new SceneObject(name, parent);
-        var start = new SceneObject("Start", obj.Transform);
-        start.Transform.SetPositionAndRotation(PlayerStart, MathX.Euler(0, 0, 0));
-        var activity = obj.AddComponent<Activity>(a =>
-        {
-            a.PlayerInitPosition = start.Transform;
-            a.Cash = 500;
-            a.OnInitDelayTimer = 1.5f;
-        });
+        var activity = LevelActivities.NewActivity(parent, Level, "Arena Fight", PlayerStart, 0f);
+        var obj = activity.SceneObject;
 
         var boss = Boss(obj.Transform);
         var crowd = Crowd(obj.Transform);
@@ -115,11 +108,6 @@ public static class ArenaFightLevel
         {
             hud.Show_Task(Task);
             referee.Begin();
-        });
-        activity.OnComplete.AddListener(() =>
-        {
-            var manager = ActivityManager.Instance;
-            if (manager != null) manager.NexActivityUnlock();
         });
         return activity;
     }
@@ -293,7 +281,8 @@ public static class ArenaFightLevel
         var grabButton = grabObj.AddComponent<Button>();
         Label(grabObj.Transform, Lang.T("Grab", "抓"), 0, 20, 170, 90, 50, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
         Label(grabObj.Transform, Lang.T("Tap · Space", "连按 · 空格"), 0, 108, 170, 34, 18, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
-        grabObj.AddComponent<KeyPressesButton>(k => { k.Target = grabButton; k.Actions = new[] { InputActions.Jump, InputActions.Attack }; });
+        foreach (var key in new[] { InputActions.Jump, InputActions.Attack })
+            grabObj.AddComponent<ActionKey>(k => { k.Target = grabButton; k.Action = key; });
         grab.SetActive(false);
 
         var tutorial = Fill("Tutorial", t);
