@@ -191,7 +191,7 @@ public static class ArenaFightLevel
             s.Value = BossHealth;
             s.Interactable = false;
             s.ShowHandle = false;
-            s.FillColor = UiPalette.Coral;
+            s.FillColor = new Color(0.86f, 0.16f, 0.18f);
         });
         barObj.AddComponent<WidgetGroup>(g => { g.BlocksInput = false; g.Interactable = false; });
         var plate = Node("Name", barObj.Transform, 30, -30, w - 60, 26);
