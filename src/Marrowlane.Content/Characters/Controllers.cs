@@ -46,6 +46,26 @@ public static class Controllers
         return c;
     }
 
+    /// <summary>
+    /// Dancers: the five moves, entered by triggers "1" to "5" from any state, with an idle and a stumble
+    /// ("Failed", back to idle at its end). Each move's end event asks a <c>Crowd_Animator</c> for the next move.
+    /// </summary>
+    public static AnimatorController Dancer(string startIn = "Idle")
+    {
+        var c = new AnimatorController("Dancer");
+        for (int i = 1; i <= Clips.DanceMoves; i++) c.AddTrigger(Crowd_Animator.Move(i));
+        var l = c.AddLayer("Base");
+        l.AddState("Idle", Clips.Get("Idle"));
+        l.AddState("Failed", Clips.Get("Failed")).AddTransition("Idle").AtExitTime(0.95f).Over(0.3f);
+        for (int i = 1; i <= Clips.DanceMoves; i++)
+        {
+            var move = l.AddState("Dance_" + Crowd_Animator.Move(i), Clips.Get("Dance_" + Crowd_Animator.Move(i)));
+            l.AddAnyStateTransition(move.Name).If(Crowd_Animator.Move(i)).Over(0.15f).CanTransitionToSelf = true;
+        }
+        l.DefaultState = startIn;
+        return c;
+    }
+
     /// <summary>Fighters: guard stance locomotion, the attack combo, reactions and defeat.</summary>
     public static AnimatorController Fighter(string name = "Fighter")
     {

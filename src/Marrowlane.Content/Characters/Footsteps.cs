@@ -116,10 +116,12 @@ public sealed class Footsteps
         }
     }
 
-    private static AnimationSoundClip[] ClipSounds() => new[]
+    /// <summary>What the clips' "PlaySound" events play on a character: jumps, landings, falls and claps.</summary>
+    public static AnimationSoundClip[] ClipSounds() => new[]
     {
         new AnimationSoundClip { SoundName = "Jump", Sound = Sfx.Jump },
         new AnimationSoundClip { SoundName = "Land", Sound = Sfx.Land },
+        new AnimationSoundClip { SoundName = "Fall", Sound = Sfx.Land },
         new AnimationSoundClip { SoundName = "Clap", Sounds = new[] { Sfx.Clap } },
     };
 }
