@@ -9,7 +9,11 @@ namespace Marrowlane.Benchmarks;
 [MemoryDiagnoser]
 public class AnimationBenchmarks
 {
+    private static readonly int WalkId = Animator.StringToHash("Walk");
+    private static readonly int TurnId = Animator.StringToHash("Turn");
+    private static readonly int OnGroundId = Animator.StringToHash("OnGround");
     private Runtime _rt = null!;
+    private readonly List<Animator> _animators = new();
 
     [Params(20)]
     public int Characters;
@@ -27,12 +31,43 @@ public class AnimationBenchmarks
             if (i % 3 == 0) character.Animator.CrossFade("Talk", 0.1f);
             character.Root.AddComponent<LookAtIK>(l => { l.Target = target; l.Weight = 0.8f; });
             character.Root.AddComponent<IdleBlink>(b => b.Face = character.Rig.Face);
+            _animators.Add(character.Animator);
         }
         for (int i = 0; i < 30; i++) _rt.Step(1f / 60f);
     }
 
     [Benchmark]
     public void Frame() => _rt.Step(1f / 60f);
+
+    /// <summary>A frame in which game code also writes each character's locomotion parameters by name, as movement code does.</summary>
+    [Benchmark]
+    public void FrameDrivenByName()
+    {
+        const float dt = 1f / 60f;
+        for (int i = 0; i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            a.SetFloat("Walk", 0.3f + 0.05f * (i % 10), 0.1f, dt);
+            a.SetFloat("Turn", 0f, 0.1f, dt);
+            a.SetBool("OnGround", true);
+        }
+        _rt.Step(dt);
+    }
+
+    /// <summary>The same, through ids resolved once.</summary>
+    [Benchmark]
+    public void FrameDrivenById()
+    {
+        const float dt = 1f / 60f;
+        for (int i = 0; i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            a.SetFloat(WalkId, 0.3f + 0.05f * (i % 10), 0.1f, dt);
+            a.SetFloat(TurnId, 0f, 0.1f, dt);
+            a.SetBool(OnGroundId, true);
+        }
+        _rt.Step(dt);
+    }
 
     [GlobalCleanup]
     public void Cleanup() => _rt.Dispose();

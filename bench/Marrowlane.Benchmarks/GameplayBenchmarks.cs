@@ -7,7 +7,8 @@ namespace Marrowlane.Benchmarks;
 
 /// <summary>
 /// One frame of the school with the gameplay scene beside it: the player walking back and forth across the
-/// courtyard under the follow camera, the school's static geometry and colliders loaded.
+/// courtyard under the follow camera, the school's static geometry and colliders loaded, the classmates and the
+/// teacher at their actions.
 /// </summary>
 [MemoryDiagnoser]
 public class GameplayBenchmarks
@@ -22,6 +23,21 @@ public class GameplayBenchmarks
         _rt.LoadSceneNow("School");
         for (int i = 0; i < 600 && !(SceneLoader.IsLoaded("Gameplay") && GameManager.Instance?.Controller != null); i++) _rt.Step(1f / 60f);
         if (GameManager.Instance?.Controller == null) throw new InvalidOperationException("the gameplay scene did not load");
+        // Level 0 opens with its cutscene and a greeting at the gate: skip the one with Esc and read through the
+        // other with Enter, as a hurried player would, so the frames measured are the walk.
+        for (int i = 0; i < 600 && !TimelineManager.Instance.IsTimelinePlaying; i++) _rt.Step(1f / 60f);
+        _rt.Input.TapKey(Key.Escape);
+        bool opened = false;
+        for (int i = 0; i < 60 * 40 && !(opened && GameManager.Instance!.Controller!.CanControl); i++)
+        {
+            var talk = DialogueManager.Instance;
+            if (talk != null && talk.IsDialoging)
+            {
+                opened = true;
+                if (i % 8 == 0) _rt.Input.TapKey(Key.Enter);
+            }
+            _rt.Step(1f / 60f);
+        }
         // Warm up: the navigation bake, first walks, lists settled.
         for (int i = 0; i < 400; i++) Frame();
     }

@@ -57,15 +57,35 @@ internal static class GameHost
         if (o.Autoplay) Content.Autoplay.Bot.Attach(rt, o.AutoplayMode);
     }
 
+    /// <summary>The seed of <c>--uneven-frames</c> when no <c>--seed</c> is given.</summary>
+    public const int DefaultUnevenSeed = 1;
+
     private static int RunHeadless(HostOptions o)
     {
         using var rt = CreateRuntime(o, headless: true);
-        var scene = StartScene(rt, o);
-        if (scene == null) return 2;
-        Begin(rt, o, scene);
-        int frames = o.Frames ?? 600;
-        for (int i = 0; i < frames && !rt.QuitRequested; i++) rt.Step(1f / 60f);
-        Log.Info($"Headless run finished after {rt.Time.FrameCount} frames in '{rt.ActiveScene.Name}'.");
-        return 0;
+        try
+        {
+            var scene = StartScene(rt, o);
+            if (scene == null) return 2;
+            Begin(rt, o, scene);
+            int frames = o.Frames ?? 600;
+            var uneven = o.UnevenFrames ? new UnevenFrames(o.Seed ?? DefaultUnevenSeed) : null;
+            var guard = new Platform.FrameGuard(rt);
+            for (int i = 0; i < frames && !rt.QuitRequested; i++)
+            {
+                guard.Run("game step", (rt, dt: uneven?.Next() ?? 1f / 60f), static s => s.rt.Step(s.dt));
+                guard.EndFrame();
+                if (!guard.MustStop) continue;
+                Console.Error.WriteLine(guard.StopMessage());
+                return Platform.FrameGuard.CrashExitCode;
+            }
+            Log.Info($"Headless run finished after {rt.Time.FrameCount} frames ({rt.Time.UnscaledTime:0.0} s of game time) in '{rt.ActiveScene.Name}'.");
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(Platform.FrameGuard.Fatal(rt, "the headless run", e));
+            return Platform.FrameGuard.CrashExitCode;
+        }
     }
 }

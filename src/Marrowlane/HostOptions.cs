@@ -18,6 +18,8 @@ internal sealed class HostOptions
     public Content.Autoplay.AutoplayMode AutoplayMode;
     public bool Help;
     public bool SaveInfo;
+    public bool UnevenFrames;
+    public int? Msaa;
 
     public const string Usage = """
         Marrowlane: a school-life game.
@@ -26,6 +28,8 @@ internal sealed class HostOptions
 
           --headless          run without a window (the same game stepped at 60 frames per second)
           --frames N          stop after N frames
+          --uneven-frames     with --headless or --frames: step seeded, uneven frame times (1 to 100 ms,
+                              now and then 0 or a 0.5 s stall, as a real clock gives) instead of 1/60 s
           --screenshot FILE   write a PNG of the last frame (with a window)
           --scene NAME        start in this scene instead of the first one
           --data-dir DIR      keep the save, preferences and logs in DIR
@@ -33,6 +37,8 @@ internal sealed class HostOptions
           --seed N            seed the random numbers, for a repeatable game
           --window WxH        window size (default 1280x720)
           --fullscreen        start in full screen
+          --msaa N            multisample the 3D view N times (0, 2, 4 or 8), even on software GL
+                              (default: 4 on a graphics card, none on software GL)
           --autoplay          let a bot play the levels through the player's own controls
           --autoplay=lose     the same bot, losing each level
           --save-info         print the save file's path and contents, then exit
@@ -64,9 +70,13 @@ internal sealed class HostOptions
                 case "--autoplay=lose": o.Autoplay = true; o.AutoplayMode = Content.Autoplay.AutoplayMode.Lose; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--save-info": o.SaveInfo = true; break;
+                case "--uneven-frames": o.UnevenFrames = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0) { error = "--frames needs a whole number of 0 or more."; return null; }
                     o.Frames = f; break;
+                case "--msaa":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var ms) || ms is not (0 or 1 or 2 or 4 or 8)) { error = "--msaa needs 0, 2, 4 or 8."; return null; }
+                    o.Msaa = ms; break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)) { error = "--seed needs a whole number."; return null; }
                     o.Seed = s; break;

@@ -33,11 +33,22 @@ internal static class TestRuntime
         map.AddButton("Attack", InputBinding.Of(Key.C), InputBinding.Of(GamepadButton.West));
         map.AddButton("Sprint", InputBinding.Of(Key.LeftShift));
         map.AddButton("Pause", InputBinding.Of(Key.Escape), InputBinding.Of(GamepadButton.Start));
+        map.AddButton("Submit", InputBinding.Of(Key.Enter), InputBinding.Of(GamepadButton.South));
     }
 
     public static void Frames(this Runtime rt, int n, float dt = Dt) => rt.StepFrames(n, dt);
 
     public static void Seconds(this Runtime rt, float s, float dt = Dt) => rt.StepSeconds(s, dt);
+
+    /// <summary>Steps <paramref name="s"/> seconds at seeded uneven frame times (see <see cref="UnevenFrames"/>).</summary>
+    public static int UnevenSeconds(this Runtime rt, float s, int seed = 1) => new UnevenFrames(seed).Step(rt, s);
+
+    /// <summary>The same seeded uneven frame times, one at a time, for tests that step frame by frame.</summary>
+    public static IEnumerable<float> UnevenDeltas(int seed)
+    {
+        var frames = new UnevenFrames(seed);
+        while (true) yield return frames.Next();
+    }
 }
 
 /// <summary>A temporary folder removed at the end of a test.</summary>

@@ -114,6 +114,19 @@ public sealed partial class Bot
         return null;
     }
 
+    /// <summary>A button anywhere in the loaded scenes whose object is named <paramref name="name"/> (in English), shown ones first.</summary>
+    public Button? FindButton(string name)
+    {
+        Button? hidden = null;
+        foreach (var b in Runtime.FindObjectsOfType<Button>(true))
+        {
+            if (TextVariants.Pick(b.SceneObject.Name, 0) != name) continue;
+            if (b.SceneObject.ActiveInHierarchy) return b;
+            hidden ??= b;
+        }
+        return hidden;
+    }
+
     /// <summary>The player's root, while a level scene is loaded.</summary>
     public Transform? Player => GameManager.Instance is { } gm && gm && gm.Player != null ? gm.Player.Transform : null;
 

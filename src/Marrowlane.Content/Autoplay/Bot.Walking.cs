@@ -39,7 +39,8 @@ public sealed partial class Bot
         var target = _corner < _path.Count ? _path[_corner] : goal;
         var to = target - here;
         to.Y = 0;
-        while (to.Length() < 0.8f && _corner < _path.Count)
+        // A tight reach: with long frames a wide one cuts corners into what the path goes round (seat rows).
+        while (to.Length() < 0.4f && _corner < _path.Count)
         {
             _corner++;
             target = _corner < _path.Count ? _path[_corner] : goal;

@@ -88,6 +88,11 @@ internal static class BodyMeshes
                 float w0 = 0.088f * (s.Feminine ? 1f : 1.08f) * tg * (1 + s.Belly * 0.3f), w1 = 0.1f * tg;
                 var c = swim ? o.Top : body;
                 k.Tube(Vector3.Zero, new Vector3(0, SkeletonChestJoin, 0), w0, w1, c, 12, false, false, 0.72f + s.Belly * 0.4f);
+                // Short tubes just inside the joints with the hips and the chest: when the spine bends the tubes part
+                // a little, and the crack must show cloth rather than whatever is behind the body.
+                float hipTop = 0.09f * tg * (1 + s.Belly * 0.3f);
+                k.Tube(new Vector3(0, -0.03f, 0), new Vector3(0, 0.02f, 0), MathF.Min(w0, hipTop) * 0.96f, MathF.Min(w0, hipTop) * 0.96f, c, 12, false, false, 0.72f + s.Belly * 0.3f);
+                k.Tube(new Vector3(0, SkeletonChestJoin - 0.02f, 0), new Vector3(0, SkeletonChestJoin + 0.03f, 0), w1 * 0.96f, w1 * 0.96f, c, 12, false, false, 0.72f);
                 if (o.Jacket != null && !swim) FrontStrip(k, o.Top, 0.0f, SkeletonChestJoin, 0.068f * sk.TorsoGirth);
                 if (o.Belt is { } belt && o.Lower != LowerKind.Skirt)
                 {
@@ -132,7 +137,8 @@ internal static class BodyMeshes
                         break;
                     case SleeveKind.Short:
                         k.Tube(Vector3.Zero, end, r0 * 0.98f, r1, skin, 8);
-                        k.Tube(new Vector3(0, 0.02f, 0), new Vector3(0, -0.1f, 0), r0 * 1.18f, r0 * 1.15f, sleeve, 8, true, false);
+                        // Open at the elbow end, where the inside shows round the arm.
+                        k.Append(new MeshKit().Tube(new Vector3(0, 0.02f, 0), new Vector3(0, -0.1f, 0), r0 * 1.18f, r0 * 1.15f, sleeve, 8, true, false).WithInside(), Matrix4x4.Identity);
                         k.Tube(new Vector3(0, -0.09f, 0), new Vector3(0, -0.11f, 0), r0 * 1.2f, r0 * 1.2f, trim, 8, false, false);
                         break;
                     default:
@@ -173,7 +179,8 @@ internal static class BodyMeshes
                         break;
                     case LowerKind.Shorts:
                         k.Tube(Vector3.Zero, end, r0, r1, legColor, 8);
-                        k.Tube(new Vector3(0, 0.03f, 0), new Vector3(0, -0.13f, 0), r0 * 1.14f, r0 * 1.08f, o.BottomColor, 8, false, false);
+                        // An open leg: its inside shows at the hip and the hem.
+                        k.Append(new MeshKit().Tube(new Vector3(0, 0.03f, 0), new Vector3(0, -0.13f, 0), r0 * 1.14f, r0 * 1.08f, o.BottomColor, 8, false, false).WithInside(), Matrix4x4.Identity);
                         if (o.Stripes) k.Tube(new Vector3(0, -0.115f, 0), new Vector3(0, -0.13f, 0), r0 * 1.12f, r0 * 1.1f, trim, 8, false, false);
                         break;
                     case LowerKind.OnePiece:
@@ -339,7 +346,8 @@ internal static class BodyMeshes
         const int slices = 16;
         var tube = new MeshKit();
         tube.Tube(new Vector3(0, top, 0), new Vector3(0, hem, 0), r0, r1, c, slices, false, false, 0.86f, o.Pleats ? Shade(c, 0.92f) : c);
-        k.Append(tube, Matrix4x4.Identity);
+        // The skirt is an open shell, seen from inside from below and through its hem.
+        k.Append(tube.WithInside(), Matrix4x4.Identity);
         if (o.Pleats)
         {
             // Pleats read as darker folds running down from the waist.

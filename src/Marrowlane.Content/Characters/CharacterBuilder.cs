@@ -62,7 +62,8 @@ public static class CharacterBuilder
         for (int i = 0; i < look.Hairs.Length; i++)
         {
             var h = new SceneObject(look.Hairs[i].ToString(), hairs.Transform);
-            h.AddComponent<SkinnedMeshRenderer>(r => { r.Mesh = HairStyles.Mesh(look.Hairs[i], shape.HeadSize); r.Material = Lit("Hair", look.HairColor, 0.45f); });
+            // Hair caps and locks are open shells whose insides show at the face and the ends.
+            h.AddComponent<SkinnedMeshRenderer>(r => { r.Mesh = HairStyles.Mesh(look.Hairs[i], shape.HeadSize); r.Material = Lit("Hair", look.HairColor, 0.45f, doubleSided: true); });
             h.SetActive(i == look.Hair);
         }
         if (look.Glasses) Part("Glasses", head, GlassesMesh(sk), skinMat);
@@ -108,9 +109,9 @@ public static class CharacterBuilder
         return o;
     }
 
-    private static Material Lit(string name, Color c, float smoothness)
+    private static Material Lit(string name, Color c, float smoothness, bool doubleSided = false)
     {
-        var m = new Material(name) { Color = c, Smoothness = smoothness };
+        var m = new Material(name) { Color = c, Smoothness = smoothness, DoubleSided = doubleSided };
         m.SetFloat("_Rim", Rim);
         return m;
     }

@@ -12,6 +12,14 @@ public static partial class Clips
             sit.Copy().Chest(-3, 0, 0).Head(4, 8, 0).ArmR(-34, 0, 6),
             sit.Copy().Chest(0, 3, 0).Head(2, -4, 2)).Build();
 
+        // Seated and chatting, for benches and desks between lessons.
+        yield return new ClipMaker("SitTalk", 3.2f, true).Cycle(
+            sit.Copy().ArmR(-40, 0, 14).ElbowR(-80).HandR(0, -30, 0).Head(2, -8, 2),
+            sit.Copy().ArmR(-52, 0, 22).ElbowR(-92).HandR(-10, -40, 0).Head(6, -4, -2).Chest(-3, -5, 0),
+            sit.Copy().ArmL(-38, 0, -16).ElbowL(-76).HandL(0, 30, 0).Head(0, -10, 4),
+            sit.Copy().ArmR(-36, 0, 12).ElbowR(-70).Head(5, -6, 0).Chest(0, -4, 0))
+            .Event(0.2f, "ActionEvents", "Chat").Build();
+
         var bend = Stand().Lift(-0.22f).LegL(-55, 0, -4).LegR(-55, 0, 4).KneeL(75).KneeR(75).FootL(-20).FootR(-20)
             .Spine(30, 0, 0).Chest(8, 0, 0).Head(-15, 0, 0).ArmL(-30, 0, -10).ArmR(-30, 0, 10);
         yield return new ClipMaker("SitDown", 1f, false).Key(0, Stand()).Key(0.45f, bend).Key(1f, sit).Build();
@@ -31,7 +39,7 @@ public static partial class Clips
         yield return new ClipMaker("Greet", 2f, false)
             .Key(0f, Stand()).Key(0.35f, bow).Key(0.7f, bow.Copy().Spine(20, 0, 0)).Key(1.0f, WaveUp(30)).Key(1.3f, WaveUp(-20))
             .Key(1.6f, WaveUp(30)).Key(2f, WaveUp(-10))
-            .Event(0.35f, "PlaySound", "Greet").Build();
+            .Event(0.35f, "PlaySound", "Greet").Event(0.35f, "ActionEvents", "Bow").Build();
 
         var write = Stand().ArmR(-115, 0, -10).ElbowR(-30).HandR(-20, 0, 0).Fists(0.3f, 0.9f).Head(-14, 8, 0).Chest(-4, 10, 0).LegR(0, 0, 4);
         yield return new ClipMaker("Write", 2.4f, true).Cycle(
@@ -41,7 +49,7 @@ public static partial class Clips
             write.Copy().ArmR(-111, -6, -13).ElbowR(-36),
             write.Copy().ArmR(-118, 2, -9).ElbowR(-22).Head(-13, 6, 0),
             write.Copy().ArmR(-106, -10, -12).ElbowR(-38))
-            .Event(0.2f, "PlaySound", "Chalk").Build();
+            .Event(0.2f, "PlaySound", "Chalk").Event(1.2f, "ActionEvents", "Chalk").Build();
 
         var behind = Stand().Spine(0, -22, 0).Chest(0, -32, 0).Neck(0, -25, 0).Head(-6, -32, 0).ArmL(8, 0, -10).ArmR(-10, 0, 6);
         yield return new ClipMaker("LookBehind", 1.6f, false).Key(0, Stand()).Key(0.45f, behind).Key(1.15f, behind.Copy().Head(-2, -38, 0)).Key(1.6f, Stand()).Build();

@@ -20,6 +20,7 @@ public static class Controllers
     {
         var b = new LocomotionControllerBuilder(name).Actions(StandardActions);
         b.Action("Sit", lockMovement: true).Action("SitDown", lockMovement: true, hold: true).Action("Stand", lockMovement: true);
+        b.Action("SitTalk", lockMovement: true);
         b.Action("Write", lockMovement: true).Action("Failed", lockMovement: true, hold: true).Action("Lose", lockMovement: true);
         b.Action("Swim").Action("Dive", hold: true).Action("Turn", hold: true).Action("Stop");
         return b;

@@ -352,8 +352,9 @@ public sealed class FaceRig : Behaviour
             for (int i = 0; i < steps; i++)
             {
                 int a = start + i * 2;
-                _idx.Add(a); _idx.Add(a + 2); _idx.Add(a + 1);
-                _idx.Add(a + 1); _idx.Add(a + 2); _idx.Add(a + 3);
+                // Wound to face out of the head (the engine's winding), or the host culls the features away.
+                _idx.Add(a); _idx.Add(a + 1); _idx.Add(a + 2);
+                _idx.Add(a + 1); _idx.Add(a + 3); _idx.Add(a + 2);
             }
         }
 

@@ -116,12 +116,13 @@ public sealed class Footsteps
         }
     }
 
-    /// <summary>What the clips' "PlaySound" events play on a character: jumps, landings, falls and claps.</summary>
+    /// <summary>What the clips' "PlaySound" events play on a character: jumps, landings, falls, claps and chalk.</summary>
     public static AnimationSoundClip[] ClipSounds() => new[]
     {
         new AnimationSoundClip { SoundName = "Jump", Sound = Sfx.Jump },
         new AnimationSoundClip { SoundName = "Land", Sound = Sfx.Land },
         new AnimationSoundClip { SoundName = "Fall", Sound = Sfx.Land },
         new AnimationSoundClip { SoundName = "Clap", Sounds = new[] { Sfx.Clap } },
+        new AnimationSoundClip { SoundName = "Chalk", Sound = Sfx.Scribble },
     };
 }

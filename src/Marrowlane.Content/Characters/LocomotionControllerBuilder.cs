@@ -89,7 +89,8 @@ public sealed class LocomotionControllerBuilder
             var clip = Clips.Get(clipName);
             var s = actions.AddState(state, clip);
             s.Speed = speed;
-            if (lockMove) s.AddBehaviour(new FlagWhilePlaying { Parameter = "Interacting", OnEnter = true, OnExit = false });
+            // Held every frame, so a cross-fade from one held action to another cannot end with the flag down.
+            if (lockMove) s.AddBehaviour(new m_AnimatorSetBool { BoolString = "Interacting", BoolEnterValue = true, BoolUpdate = true, BoolExitValue = false });
             if (!clip.Loop && !hold) s.AddTransition("None").AtExitTime(0.9f).Over(0.25f);
         }
         actions.DefaultState = "None";

@@ -5,7 +5,8 @@ namespace Marrowlane.Content.Characters;
 
 /// <summary>
 /// Builds low-poly meshes out of shapes (ellipsoids, tapered tubes, boxes, flat outlines) with vertex colours,
-/// so one character part is one draw call however many pieces it is made of.
+/// so one character part is one draw call however many pieces it is made of. Triangles wind as the engine's meshes do
+/// (counter-clockwise seen from outside in its left-handed space), since the host culls the faces turned away.
 /// </summary>
 internal sealed class MeshKit
 {
@@ -39,6 +40,14 @@ internal sealed class MeshKit
         _idx.Add(c);
     }
 
+    /// <summary>A triangle of a flat shape, wound to face <paramref name="normal"/> whichever way its outline runs.</summary>
+    private void TriFacing(int a, int b, int c, Vector3 normal)
+    {
+        // Facing the normal in the engine's winding means the right-handed cross product points away from it.
+        if (Vector3.Dot(Vector3.Cross(_pos[b] - _pos[a], _pos[c] - _pos[a]), normal) > 0) Tri(a, c, b);
+        else Tri(a, b, c);
+    }
+
     /// <summary>An ellipsoid; <paramref name="paint"/> may colour each vertex by its unit-sphere direction.</summary>
     public MeshKit Ellipsoid(Vector3 center, Vector3 radii, Color color, int rings = 6, int slices = 10, Quaternion? rotation = null, Func<Vector3, Color>? paint = null)
     {
@@ -56,7 +65,7 @@ internal sealed class MeshKit
                 V(center + Vector3.Transform(p, rot), Vector3.Transform(n, rot), paint?.Invoke(u) ?? color);
             }
         }
-        Grid(start, rings, slices);
+        Grid(start, rings, slices, mirrored: true);
         return this;
     }
 
@@ -78,7 +87,7 @@ internal sealed class MeshKit
                 V(center + u * radii, n, paint?.Invoke(u) ?? color);
             }
         }
-        Grid(start, rings, slices);
+        Grid(start, rings, slices, mirrored: true);
         return this;
     }
 
@@ -157,8 +166,8 @@ internal sealed class MeshKit
         }
         for (int x = 0; x < slices; x++)
         {
-            if (reverse) Tri(tip, ring + x + 1, ring + x);
-            else Tri(tip, ring + x, ring + x + 1);
+            if (reverse) Tri(tip, ring + x, ring + x + 1);
+            else Tri(tip, ring + x + 1, ring + x);
         }
     }
 
@@ -176,8 +185,8 @@ internal sealed class MeshKit
             Vector3 P(float su, float sv) => center + Vector3.Transform((n + u * su + v * sv) * h, rot);
             var wn = Vector3.Transform(n, rot);
             int i0 = V(P(-1, -1), wn, color), i1 = V(P(1, -1), wn, color), i2 = V(P(1, 1), wn, color), i3 = V(P(-1, 1), wn, color);
-            Tri(i0, i1, i2);
-            Tri(i0, i2, i3);
+            Tri(i0, i2, i1);
+            Tri(i0, i3, i2);
         }
         return this;
     }
@@ -193,7 +202,7 @@ internal sealed class MeshKit
             int ci = V(c, normal, color);
             int s = _pos.Count;
             foreach (var p in outer) V(p, normal, color);
-            for (int i = 0; i < outer.Count; i++) Tri(ci, s + i, s + (i + 1) % outer.Count);
+            for (int i = 0; i < outer.Count; i++) TriFacing(ci, s + i, s + (i + 1) % outer.Count, normal);
             return this;
         }
         int so = _pos.Count;
@@ -203,9 +212,21 @@ internal sealed class MeshKit
         for (int i = 0; i < outer.Count; i++)
         {
             int j = (i + 1) % outer.Count;
-            Tri(so + i, so + j, si + j);
-            Tri(so + i, si + j, si + i);
+            TriFacing(so + i, so + j, si + j, normal);
+            TriFacing(so + i, si + j, si + i, normal);
         }
+        return this;
+    }
+
+    /// <summary>
+    /// Adds the inside of everything built so far: the same triangles turned round, with reversed normals. Open
+    /// shells (a skirt seen from below) need it, since the host draws only the side a triangle faces.
+    /// </summary>
+    public MeshKit WithInside()
+    {
+        int vertices = _pos.Count, indices = _idx.Count;
+        for (int i = 0; i < vertices; i++) V(_pos[i], -_nrm[i], _col[i]);
+        for (int i = 0; i + 2 < indices; i += 3) Tri(vertices + _idx[i], vertices + _idx[i + 2], vertices + _idx[i + 1]);
         return this;
     }
 
@@ -215,18 +236,33 @@ internal sealed class MeshKit
         int start = _pos.Count;
         for (int i = 0; i < other._pos.Count; i++)
             V(Vector3.Transform(other._pos[i], transform), Vector3.Normalize(Vector3.TransformNormal(other._nrm[i], transform)), other._col[i]);
-        foreach (var i in other._idx) _idx.Add(start + i);
+        // A mirroring transform turns every triangle inside out unless its corners swap.
+        bool mirrors = transform.GetDeterminant() < 0;
+        for (int i = 0; i + 2 < other._idx.Count; i += 3)
+        {
+            if (mirrors) Tri(start + other._idx[i], start + other._idx[i + 2], start + other._idx[i + 1]);
+            else Tri(start + other._idx[i], start + other._idx[i + 1], start + other._idx[i + 2]);
+        }
         return this;
     }
 
-    private void Grid(int start, int rows, int cols)
+    /// <param name="mirrored">The columns run the other way round the axis (azimuth from +Z towards +X), so the corners swap.</param>
+    private void Grid(int start, int rows, int cols, bool mirrored = false)
     {
         for (int y = 0; y < rows; y++)
             for (int x = 0; x < cols; x++)
             {
                 int a = start + y * (cols + 1) + x, b = a + 1, c = a + cols + 1, d = c + 1;
-                Tri(a, c, b);
-                Tri(b, c, d);
+                if (mirrored)
+                {
+                    Tri(a, b, c);
+                    Tri(b, d, c);
+                }
+                else
+                {
+                    Tri(a, c, b);
+                    Tri(b, c, d);
+                }
             }
     }
 }

@@ -61,14 +61,16 @@ internal static class Props
             return k;
         }), skinMaterial);
 
+        // Bands, caps and goggle rims are open shells: their insides show at the edges.
         props[PropIndex.Headband] = Prop("Headband", head, Vector3.Zero, Cached($"Headband{hs}", () => new MeshKit()
             .Tube(hc + new Vector3(0, 0.035f, -0.005f) * hs, hc + new Vector3(0, 0.085f, -0.015f) * hs, hr.X * 1.04f, hr.X * 0.99f, Palette.Red, 16, false, false, 0.95f)
             .Box(hc + new Vector3(0, 0.05f, -hr.Z - 0.01f), new Vector3(0.03f, 0.03f, 0.02f), Palette.Red)
-            .Box(hc + new Vector3(0.02f, -0.02f, -hr.Z - 0.02f), new Vector3(0.025f, 0.11f, 0.008f), Palette.Red, MathX.Euler(15, 0, 18))), skinMaterial);
+            .Box(hc + new Vector3(0.02f, -0.02f, -hr.Z - 0.02f), new Vector3(0.025f, 0.11f, 0.008f), Palette.Red, MathX.Euler(15, 0, 18))
+            .WithInside()), skinMaterial);
 
         props[PropIndex.SwimCap] = Prop("Swim Cap", head, Vector3.Zero, Cached($"SwimCap{hs}", () => new MeshKit()
             .Shell(hc + new Vector3(0, 0.01f, -0.005f) * hs, hr + new Vector3(0.02f), Palette.Hex("E8E9EE"), th => MathF.PI * 0.45f, 6, 16,
-                u => u.Y > 0.93f ? Palette.Blue : Palette.Hex("E8E9EE"))), skinMaterial);
+                u => u.Y > 0.93f ? Palette.Blue : Palette.Hex("E8E9EE")).WithInside()), skinMaterial);
 
         props[PropIndex.Goggles] = Prop("Goggles", head, Vector3.Zero, Cached($"Goggles{hs}", () =>
         {
@@ -80,7 +82,7 @@ internal static class Props
                 k.Ellipsoid(at, new Vector3(0.036f, 0.026f, 0.02f) * hs, Palette.Sky, 3, 8);
                 k.Tube(at + new Vector3(0, 0, -0.01f), at + new Vector3(0, 0, 0.012f), 0.038f * hs, 0.038f * hs, Palette.Charcoal, 10, false, false, 0.72f, side: Vector3.UnitX);
             }
-            return k;
+            return k.WithInside();
         }), skinMaterial);
         return props;
     }

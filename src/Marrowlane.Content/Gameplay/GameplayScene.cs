@@ -8,7 +8,7 @@ namespace Marrowlane.Content.Gameplay;
 /// <summary>
 /// The gameplay scene "Gameplay", added beside "School": the game manager, the camera rig (brain on the render
 /// camera, free-look camera following the player's model, shaker, camera manager), the player, the save owner, the HUD
-/// and the nine levels' activities.
+/// with the dialogue box, the cutscene manager, the nine levels' activities and the classmates and teacher about the school.
 /// </summary>
 public static class GameplayScene
 {
@@ -26,10 +26,10 @@ public static class GameplayScene
         var gm = new SceneObject("GameManager").AddComponent<GameManager>();
         yield return 0.1f;
 
-        CameraRig();
+        var camera = CameraRig();
         yield return 0.3f;
 
-        gm.Player = Player();
+        gm.Player = Player(camera);
         Characters.Footsteps.Templates().Attach(gm.Player.SceneObject, positional: false);
         yield return 0.8f;
 
@@ -39,15 +39,20 @@ public static class GameplayScene
         var hud = Hud.GameplayHud.Build(sprint.ToggleSprint, face => sprint.Indicator = face);
         yield return 0.9f;
 
+        var cutscenes = new SceneObject("TimelineManager");
+        cutscenes.AddComponent<TimelineManager>(m => m.SkipButton = hud.Skip);
+        cutscenes.AddComponent<SkipCutsceneKey>();
         Levels.LevelActivities.Build(hud.Hud);
+        Schoolmates.Build();
         yield return 1f;
     }
 
-    private static SceneObject CameraRig()
+    /// <summary>The camera rig; returns the render camera.</summary>
+    private static Marrowlane.Engine.Camera CameraRig()
     {
         var rig = new SceneObject("Camera Rig");
         var main = new SceneObject("Main Camera", rig.Transform) { Tag = "MainCamera" };
-        main.AddComponent<Marrowlane.Engine.Camera>(c =>
+        var render = main.AddComponent<Marrowlane.Engine.Camera>(c =>
         {
             c.FieldOfView = 55f;
             c.NearClip = 0.15f;
@@ -77,6 +82,9 @@ public static class GameplayScene
             // Walls and ceilings pull the camera in; floors, steps and the stands do not.
             f.AvoidWalls = true;
             f.WallLayers = 1 << ObstacleLayer;
+            // Never nearer her head than her shoulders: with her back to a wall the camera rises to look down on her instead.
+            f.MinDistance = 1.8f;
+            f.WallReleaseSpeed = 3f;
         });
         free.YAxis.Value = 0.48f;
         freeLook.AddComponent<CameraTargetSetPlayer>();
@@ -92,11 +100,14 @@ public static class GameplayScene
             m.MainCamera = free;
             m.DefaultCameraShaker = shaker;
         });
-        return rig;
+        return render;
     }
 
-    private static Animator Player()
+    private static Animator Player(Marrowlane.Engine.Camera camera)
     {
+        // A point ahead of the render camera, carried by it: what the camera looks at, for her head to follow.
+        var lookTarget = new SceneObject("Look Target", camera.Transform).Transform;
+        lookTarget.LocalPosition = new Vector3(0, 0, 12f);
         var model = PlayerLook.Build(SchoolMap.PlayerSpawn, SchoolMap.PlayerSpawnYaw);
         var root = model.Root;
         root.Name = "Player";
@@ -129,6 +140,14 @@ public static class GameplayScene
         root.AddComponent<ControllerInputManager>();
         root.AddComponent<CombatMechanics>();
         root.AddComponent<SprintInput>();
+        root.AddComponent<HumanoidBehavior>(h => h.CharacterName = Lang.T("Me", "我"));
+        // Where a ceiling keeps the camera from rising, she fades out rather than fill the view from inside.
+        root.AddComponent<NearCameraFade>(f => { f.Body = model.Animator; f.Model = model.Model; });
+        // Standing with the camera behind her, she turns her head to look where the camera looks.
+        root.AddComponent<LookAtIK>(l => { l.Weight = 0f; l.BodyWeight = 0.15f; l.MaxAngle = 70f; l.Target = lookTarget; });
+        root.AddComponent<LookAtIKHandler>(h => h.camera = camera);
+        // Cutscenes, the scene actions and the mini-games take her model through this handler.
+        root.AddComponent<TimelineHandler>(h => h.m_Character = model.Rig.Animator);
         return model.Animator;
     }
 

@@ -7,8 +7,8 @@ using static Marrowlane.Content.Ui.UiKit;
 namespace Marrowlane.Content.Hud;
 
 /// <summary>
-/// The level's HUD: purse and level, the task banner, the on-screen controls, the pause panel, the result
-/// panels, the result fade, the loading screen, and the full-screen fader, wired to one <see cref="UIManager"/>.
+/// The level's HUD: purse and level, the task banner, the on-screen controls, the dialogue box, the pause panel, the
+/// result panels, the result fade, the loading screen, and the full-screen fader, wired to one <see cref="UIManager"/>.
 /// </summary>
 public static class GameplayHud
 {
@@ -18,7 +18,8 @@ public static class GameplayHud
     {
         public required UIManager Hud;
         public required Fading Fader;
-        public required Button Pause, Resume, Next, Restart, Exit, FailedRestart, FailedExit, Double;
+        public required DialogueManager Dialogue;
+        public required Button Pause, Resume, Next, Restart, Exit, FailedRestart, FailedExit, Double, Skip;
     }
 
     /// <summary>Builds the HUD; <paramref name="sprintToggle"/>, if given, gets an on-screen run button.</summary>
@@ -76,12 +77,23 @@ public static class GameplayHud
         var action = actionObj.AddComponent<Button>();
         Label(actionObj.Transform, Lang.T("Action", "行动"), 0, 0, 150, 60, 24, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
 
+        // The dialogue box draws over the controls and under the pause and result panels.
+        var dialogue = DialogueBox.Build(t);
+
         // Pause button, top right.
         var pauseObj = Anchored("Pause", t, TopRight, new Vector2(60, 60), new Vector2(-24, -20));
         Panel(pauseObj, UiPalette.Night.WithAlpha(0.82f), 30, shadow: 8);
         var pause = pauseObj.AddComponent<Button>();
         Node("Bar", pauseObj.Transform, 20, 17, 7, 26).AddComponent<Image>(i => { i.Color = UiPalette.White; i.CornerRadius = 3; });
         Node("Bar", pauseObj.Transform, 33, 17, 7, 26).AddComponent<Image>(i => { i.Color = UiPalette.White; i.CornerRadius = 3; });
+
+        // The cutscene skip button, bottom right in the letterbox; the cutscene manager shows it.
+        var skipObj = Anchored("Skip", t, BottomRight, new Vector2(150, 46), new Vector2(-28, 12));
+        Panel(skipObj, UiPalette.Night.WithAlpha(0.7f), 23, outline: 2, outlineColor: UiPalette.White.WithAlpha(0.6f));
+        var skip = skipObj.AddComponent<Button>();
+        Label(skipObj.Transform, Lang.T("Skip", "跳过"), 18, 0, 90, 46, 22, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
+        Node("Icon", skipObj.Transform, 108, 12, 22, 22).AddComponent<Image>(i => { i.Sprite = Sprites.ArrowRight; i.Color = UiPalette.White; i.PreserveAspect = true; });
+        skipObj.SetActive(false);
 
         var pausePanel = Fill("PausePanel", t);
         var scrim = Scrim(pausePanel.Transform);
@@ -190,8 +202,8 @@ public static class GameplayHud
 
         return new Parts
         {
-            Hud = hud, Fader = fader, Pause = pause, Resume = resume, Next = next, Restart = cRestart, Exit = cExit,
-            FailedRestart = fRestart, FailedExit = fExit, Double = dbl,
+            Hud = hud, Fader = fader, Dialogue = dialogue, Pause = pause, Resume = resume, Next = next, Restart = cRestart, Exit = cExit,
+            FailedRestart = fRestart, FailedExit = fExit, Double = dbl, Skip = skip,
         };
     }
 

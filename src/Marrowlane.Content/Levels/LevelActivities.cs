@@ -59,13 +59,25 @@ public static class LevelActivities
         });
 
         bool won = false;
-        activity.OnInit.AddListener(() =>
+        void ShowTask() => hud.Show_Task(e.Task);
+        void StartClock() => clock.TriggerEvent(TimeLimit);
+        // Level 0 opens with a greeting at the gate and a look at the goal; the clock starts once the player can move.
+        HumanoidBehavior? greeter = null;
+        var intro = level == 0 ? ArrivalIntro.Build(obj.Transform, e.Goal, ShowTask, StartClock, out greeter) : null;
+        void Begin()
         {
             won = false;
             goal.SceneObject.SetActive(true);
-            hud.Show_Task(e.Task);
-            clock.TriggerEvent(TimeLimit);
-        });
+            if (intro != null) intro();
+            else
+            {
+                ShowTask();
+                StartClock();
+            }
+        }
+        // Before the greeting, level 0's cutscene brings the student in through the gate and the greeter over to her.
+        if (greeter != null) ArrivalCutscene.Build(obj.Transform, activity, greeter).OnTimelineEnd.AddListener(Begin);
+        else activity.OnInit.AddListener(Begin);
         goal.OnTriggerEnterEvent.AddListener(() =>
         {
             if (won) return;
@@ -114,7 +126,8 @@ public static class LevelActivities
         beam.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Cylinder;
-            r.SharedMaterial = new Material(new Color(1f, 0.85f, 0.4f, 0.22f), MaterialKind.Additive);
+            // A column of light: its far wall glows through the near one.
+            r.SharedMaterial = new Material(new Color(1f, 0.85f, 0.4f, 0.22f), MaterialKind.Additive) { DoubleSided = true };
             r.CastShadows = false;
         });
         goal.AddComponent<TweenComponent>(c => c.Add(new Tween

@@ -52,9 +52,19 @@ internal static class Hall
         kit.Box("Stage", g, new Vector3(cx, StageTop / 2, (front + back) / 2), new Vector3(x1 - x0, StageTop, back - front), P.Stage, Solid.Ground);
         kit.Box("Stage Lip", g, new Vector3(cx, StageTop - 0.04f, front + 0.02f), new Vector3(x1 - x0 + 0.1f, 0.08f, 0.1f), P.WoodDark);
         kit.Box("Stage Boards", g, new Vector3(cx, StageTop + 0.005f, (front + back) / 2), new Vector3(x1 - x0 - 0.2f, 0.01f, back - front - 0.2f), P.Floorboard);
-        // Steps up at both front corners; each step is low enough to walk.
-        foreach (float x in new[] { x0 + 1.3f, x1 - 1.3f })
-            Buildings.Steps(kit, g, "Stage Steps", new Vector3(x, 0, front - 7 * 0.36f), 2.2f, 7, StageTop / 7, 0.36f, P.Stage);
+        // Steps up near both front corners, each step low enough to walk; they land clear of the side curtains,
+        // and a handrail on the open side keeps walkers on them.
+        const float stepsWidth = 2.2f, stepsRun = 7 * 0.36f;
+        foreach (float x in new[] { x0 + 3f, x1 - 3f })
+        {
+            Buildings.Steps(kit, g, "Stage Steps", new Vector3(x, 0, front - stepsRun), stepsWidth, 7, StageTop / 7, 0.36f, P.Stage);
+            float rail = x + MathF.Sign(cx - x) * (stepsWidth / 2 + 0.05f);
+            kit.TiltedBox("Handrail", g, new Vector3(rail, StageTop / 2 + 0.9f, front - stepsRun / 2), new Vector3(0.06f, 0.06f, MathF.Sqrt(stepsRun * stepsRun + StageTop * StageTop)), P.WoodDark,
+                -MathF.Atan2(StageTop, stepsRun) * MathX.Rad2Deg);
+            kit.Box("Handrail Post", g, new Vector3(rail, 0.45f, front - stepsRun + 0.05f), new Vector3(0.06f, 0.9f, 0.06f), P.WoodDark);
+            kit.Box("Handrail Post", g, new Vector3(rail, StageTop + 0.45f, front - 0.05f), new Vector3(0.06f, 0.9f, 0.06f), P.WoodDark);
+            kit.Block("Handrail Collider", g, new Vector3(rail, (StageTop + 0.9f) / 2, front - stepsRun / 2), new Vector3(0.1f, StageTop + 0.9f, stepsRun), Solid.Obstacle);
+        }
         // Curtains: a back drop, side drapes and a valance.
         kit.Box("Back Curtain", g, new Vector3(cx, 4.5f, back - 0.2f), new Vector3(x1 - x0, 7f, 0.15f), P.Curtain);
         for (int i = 0; i < 12; i++)

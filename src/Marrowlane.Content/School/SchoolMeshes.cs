@@ -78,7 +78,9 @@ internal static class SchoolMeshes
             for (int i = 0; i < _tris.Count; i += 3)
             {
                 Vector3 a = _tris[i], b = _tris[i + 1], c = _tris[i + 2];
-                var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+                // The engine winds faces counter-clockwise seen from outside in its left-handed space: the
+                // right-handed cross product of an outward face points inward.
+                var n = -Vector3.Normalize(Vector3.Cross(b - a, c - a));
                 if (Vector3.Dot(n, (a + b + c) / 3f - centre) < 0) { (b, c) = (c, b); n = -n; }
                 pos[i] = a; pos[i + 1] = b; pos[i + 2] = c;
                 nrm[i] = nrm[i + 1] = nrm[i + 2] = n;
@@ -113,8 +115,8 @@ internal static class SchoolMeshes
         {
             var (a, b, c) = faces[f];
             Vector3 pa = verts[a], pb = verts[b], pc = verts[c];
-            var n = Vector3.Normalize(Vector3.Cross(pb - pa, pc - pa));
-            // Faces must wind outward; flip the ones that do not.
+            // Faces must face outward in the engine's winding (right-handed cross product inward); flip the others.
+            var n = -Vector3.Normalize(Vector3.Cross(pb - pa, pc - pa));
             if (Vector3.Dot(n, pa + pb + pc) < 0) { (pb, pc) = (pc, pb); n = -n; }
             float h = Math.Clamp((pa.Y + pb.Y + pc.Y) / 3f / 0.43f * 0.5f + 0.5f, 0f, 1f);
             float shade = bottomShade + (1f - bottomShade) * h + ((float)rng.NextDouble() - 0.5f) * 0.08f;

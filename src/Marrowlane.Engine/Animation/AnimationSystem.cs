@@ -30,6 +30,8 @@ public sealed class AnimationSystem : EngineSystem
     public override void AnimationPhase()
     {
         var time = Runtime.Time;
+        // Animators and then IK pose the same skeletons: one pose pass marks each model changed once, not per bone.
+        using var pose = Transform.BeginPose();
         _animators.Commit();
         for (int i = 0; i < _animators.Count; i++)
         {

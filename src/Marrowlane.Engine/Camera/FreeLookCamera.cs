@@ -10,7 +10,7 @@ namespace Marrowlane.Engine;
 public sealed class FreeLookCamera : VirtualCameraBase
 {
     [NonSerialized] private Vector3 _followPoint;
-    [NonSerialized] private readonly RaycastHit[] _hits = new RaycastHit[8];
+    [NonSerialized] private float _pull = float.PositiveInfinity;
 
     public AxisState XAxis { get; } = new(0f, -180f, 180f, true, 300f, "Mouse X");
 
@@ -34,8 +34,26 @@ public sealed class FreeLookCamera : VirtualCameraBase
     /// <summary>Layers that count as walls.</summary>
     public int WallLayers { get; set; } = Physics.DefaultRaycastLayers;
 
-    /// <summary>Metres kept between the camera and a wall in front of it.</summary>
+    /// <summary>
+    /// Metres kept between the camera and any wall, all round it: the wall test sweeps a ball of this radius, so the
+    /// lens's near plane never pokes through a wall or post the line of sight just misses.
+    /// </summary>
     public float WallMargin { get; set; } = 0.25f;
+
+    /// <summary>
+    /// Nearest the camera comes to its aim point when walls pull it in. Held in closer than this (her back to a wall),
+    /// it rises over the aim point as far as a ceiling lets it, to keep this distance.
+    /// </summary>
+    public float MinDistance { get; set; } = 0.2f;
+
+    /// <summary>Metres per second the camera eases back out once a wall lets it go (it always pulls in at once).</summary>
+    public float WallReleaseSpeed { get; set; } = float.PositiveInfinity;
+
+    /// <summary>How far the camera stood from its aim point at the last update, after walls pulled it in.</summary>
+    public float Distance { get; private set; }
+
+    /// <summary>True when walls held the camera nearer than its orbit at the last update.</summary>
+    public bool IsPulledIn { get; private set; }
 
     /// <summary>A wall test of the scene's own, used instead of physics: given the aim point and the wanted camera position, returns the position to use.</summary>
     public Func<Vector3, Vector3, Vector3>? Obstruction { get; set; }
@@ -66,27 +84,48 @@ public sealed class FreeLookCamera : VirtualCameraBase
         _followPoint = snap ? target : _followPoint + (target - _followPoint) * Easing.DampFactor(FollowDamping, dt);
         var pos = _followPoint + OrbitOffset;
         var aimAt = (look != null ? look.Position : _followPoint) + LookAtOffset;
+        var wanted = pos;
         if (Obstruction != null) pos = Obstruction(aimAt, pos);
-        else if (AvoidWalls) pos = PullInFrontOfWalls(aimAt, pos);
+        else if (AvoidWalls) pos = PullInFrontOfWalls(aimAt, pos, dt, snap);
+        Distance = Vector3.Distance(pos, aimAt);
+        IsPulledIn = Vector3.DistanceSquared(pos, wanted) > 1e-8f;
         var rot = Aim(Transform.Rotation, pos, aimAt, 0f, 0f, dt, true);
         return new CameraState(pos, rot, FieldOfView);
     }
 
-    private Vector3 PullInFrontOfWalls(Vector3 aimAt, Vector3 wanted)
+    private Vector3 PullInFrontOfWalls(Vector3 aimAt, Vector3 wanted, float dt, bool snap)
     {
         var d = wanted - aimAt;
         float dist = d.Length();
         if (dist < 1e-3f || Runtime.FindSystem<PhysicsWorld>() == null) return wanted;
         var dir = d / dist;
-        int n = Physics.RaycastNonAlloc(new Ray(aimAt, dir), _hits, dist + WallMargin, WallLayers, QueryTriggerInteraction.Ignore);
-        for (int i = 0; i < n; i++)
+        float free = MathF.Min(dist, ClearDistance(aimAt, dir, dist));
+        // In at once, so no wall is ever seen through; out gently, so a post passing behind does not jolt the view.
+        if (snap || free <= _pull || !float.IsFinite(_pull)) _pull = free;
+        else _pull = MathF.Min(free, _pull + WallReleaseSpeed * MathF.Max(0f, dt));
+        if (_pull >= dist - 1e-4f) return wanted;
+        float along = MathF.Max(MathF.Min(0.2f, dist), _pull);
+        var pos = aimAt + dir * along;
+        if (along < MinDistance)
         {
-            // Bodies (the player, props, balls) move; only static level geometry blocks the view.
-            if (_hits[i].Collider.AttachedRigidBody != null) continue;
-            return aimAt + dir * MathF.Max(0.2f, _hits[i].Distance - WallMargin);
+            // Cornered: rise over the aim point rather than come closer, as far as a ceiling allows.
+            var v = pos - aimAt;
+            float rise = -v.Y + MathF.Sqrt(MathF.Max(0f, v.Y * v.Y - v.LengthSquared() + MinDistance * MinDistance));
+            // The ceiling is looked for above the aim point (the camera's own spot touches the wall it is pressed to),
+            // with a thin probe, since the target itself may stand closer to a wall than the margin.
+            const float probe = 0.05f;
+            float margin = MathF.Max(0f, WallMargin);
+            float headroom = PhysicsWorld.Of(Runtime).SweepStatic(aimAt, MathF.Min(probe, margin), Vector3.UnitY, MinDistance + margin, WallLayers, out float up)
+                ? up - MathF.Max(0f, margin - probe) : MinDistance;
+            rise = MathF.Min(rise, aimAt.Y + headroom - pos.Y);
+            pos += Vector3.UnitY * MathF.Max(0f, rise);
         }
-        return wanted;
+        return pos;
     }
+
+    /// <summary>How far the camera can go from <paramref name="from"/> along <paramref name="dir"/> (up to <paramref name="length"/>) and keep its margin from static walls.</summary>
+    private float ClearDistance(Vector3 from, Vector3 dir, float length) =>
+        PhysicsWorld.Of(Runtime).SweepStatic(from, MathF.Max(0f, WallMargin), dir, length, WallLayers, out float d) ? d : length;
 
     internal override void CopyFrom(Component source, CloneMap map)
     {

@@ -67,8 +67,10 @@ public static class MathX
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
+    /// <summary>The shortest rotation taking <paramref name="from"/> to <paramref name="to"/>; identity when either has no direction.</summary>
     public static Quaternion FromToRotation(Vector3 from, Vector3 to)
     {
+        if (!(from.LengthSquared() > 1e-20f) || !(to.LengthSquared() > 1e-20f) || !float.IsFinite(from.LengthSquared() + to.LengthSquared())) return Quaternion.Identity;
         var a = Vector3.Normalize(from);
         var b = Vector3.Normalize(to);
         float d = Vector3.Dot(a, b);
@@ -159,6 +161,8 @@ public static class MathX
     /// <summary>Critically damped approach of a value to a target (the familiar smooth-damp).</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
+        // A frame of no time moves nothing (and the overshoot branch below would divide by it).
+        if (!(deltaTime > 0f)) return current;
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * deltaTime;

@@ -5,21 +5,24 @@ public sealed partial class Runtime
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<EngineObject> _destroyBatch = new();
 
-    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds, in the engine's frame order.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaSeconds"/> real seconds, in the engine's frame order. What a hook or an
+    /// engine system throws is logged and the frame goes on (tests can ask for it to be rethrown instead).
+    /// </summary>
     public void Step(float deltaSeconds)
     {
         MakeCurrent();
-        var systems = _systems;
 
         // 1. Time and input.
         Time.BeginFrame(deltaSeconds);
         Input.BeginFrame(Time.UnscaledDeltaTime);
 
         // 2. Scene loads.
-        AdvanceLoads();
+        try { AdvanceLoads(); }
+        catch (Exception e) when (!Options.RethrowHookExceptions) { Fault("scene loading", null, e); }
 
         // 3. Pointer dispatch.
-        for (int i = 0; i < systems.Count; i++) systems[i].PointerPhase();
+        RunSystems(Phase.Pointer, 0f);
 
         // 4. Fixed steps on scaled time.
         int steps = Time.TakeFixedSteps();
@@ -27,8 +30,8 @@ public sealed partial class Runtime
         {
             Time.InFixedStep = true;
             RunList(Lifecycle.Fixed, SetSlot.FixedUpdate);
-            for (int i = 0; i < systems.Count; i++) systems[i].PhysicsStep(Time.FixedDeltaTime);
-            for (int i = 0; i < systems.Count; i++) systems[i].AfterPhysicsStep(Time.FixedDeltaTime);
+            RunSystems(Phase.PhysicsStep, Time.FixedDeltaTime);
+            RunSystems(Phase.AfterPhysicsStep, Time.FixedDeltaTime);
             Time.InFixedStep = false;
             Time.AdvanceFixedTime();
         }
@@ -39,23 +42,65 @@ public sealed partial class Runtime
 
         // 6. Routines, tweens, timelines.
         Routines.Resume();
-        for (int i = 0; i < systems.Count; i++) systems[i].AfterRoutines();
+        RunSystems(Phase.AfterRoutines, 0f);
 
         // 7. Animation.
-        for (int i = 0; i < systems.Count; i++) systems[i].AnimationPhase();
+        RunSystems(Phase.Animation, 0f);
 
         // 8. LateUpdate, then the camera brain.
         RunList(Lifecycle.Late, SetSlot.LateUpdate);
-        for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate();
+        RunSystems(Phase.AfterLateUpdate, 0f);
 
         // 9. Destroyed objects go.
         FlushDestroyed();
-        Audio.Advance(Time.UnscaledDeltaTime);
-        for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
-        Prefs.FlushIfDirty();
+        try { Audio.Advance(Time.UnscaledDeltaTime); }
+        catch (Exception e) when (!Options.RethrowHookExceptions) { Fault("audio", null, e); }
+        RunSystems(Phase.EndOfFrame, 0f);
+        try { Prefs.FlushIfDirty(); }
+        catch (Exception e) when (!Options.RethrowHookExceptions) { Fault("preferences", null, e); }
         Input.EndFrame();
         Time.EndFrame();
     }
+
+    private enum Phase
+    {
+        Pointer,
+        PhysicsStep,
+        AfterPhysicsStep,
+        AfterRoutines,
+        Animation,
+        AfterLateUpdate,
+        EndOfFrame,
+    }
+
+    private void RunSystems(Phase phase, float dt)
+    {
+        var systems = _systems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Pointer: system.PointerPhase(); break;
+                    case Phase.PhysicsStep: system.PhysicsStep(dt); break;
+                    case Phase.AfterPhysicsStep: system.AfterPhysicsStep(dt); break;
+                    case Phase.AfterRoutines: system.AfterRoutines(); break;
+                    case Phase.Animation: system.AnimationPhase(); break;
+                    case Phase.AfterLateUpdate: system.AfterLateUpdate(); break;
+                    default: system.EndOfFrame(); break;
+                }
+            }
+            catch (Exception e) when (!Options.RethrowHookExceptions)
+            {
+                Fault(phase.ToString(), system, e);
+            }
+        }
+    }
+
+    private void Fault(string part, EngineSystem? system, Exception e) =>
+        LogOnce(system == null ? $"The {part}" : $"{system.GetType().Name} in the {part} phase", e);
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="dt"/> seconds each.</summary>
     public void StepFrames(int frames, float dt = 1f / 60f)

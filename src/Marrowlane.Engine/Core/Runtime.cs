@@ -77,6 +77,9 @@ public sealed partial class Runtime : IDisposable
 
     internal LogSink LogSink { get; }
 
+    /// <summary>Objects and kinds of value already reported as refused for being NaN or infinite.</summary>
+    internal HashSet<(long Object, string What)> ReportedNonFinite { get; } = new();
+
     /// <summary>The persistent data folder (empty when files are kept in memory).</summary>
     public string DataPath { get; }
 
@@ -124,7 +127,7 @@ public sealed partial class Runtime : IDisposable
         try { call(target); }
         catch (Exception e) when (!Options.RethrowHookExceptions)
         {
-            LogSink.Write(LogLevel.Error, $"{target.GetType().Name} on '{SafeName(target)}': {e}");
+            LogOnce($"{target.GetType().Name} on '{SafeName(target)}'", e);
         }
     }
 
@@ -133,8 +136,17 @@ public sealed partial class Runtime : IDisposable
         try { call(); }
         catch (Exception e) when (!Options.RethrowHookExceptions)
         {
-            LogSink.Write(LogLevel.Error, $"{what}: {e}");
+            LogOnce(what, e);
         }
+    }
+
+    private readonly HashSet<string> _faultsLogged = new();
+
+    /// <summary>Logs a fault with its stack the first time it happens at this place; a hook failing every frame would flood the log.</summary>
+    internal void LogOnce(string where, Exception e)
+    {
+        if (!_faultsLogged.Add($"{where}|{e.GetType().FullName}|{e.TargetSite}")) return;
+        LogSink.Write(LogLevel.Error, $"{where}: {e}");
     }
 
     private static string SafeName(Component c)

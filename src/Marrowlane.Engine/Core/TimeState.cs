@@ -22,11 +22,22 @@ public sealed class TimeState
     /// <summary>Scaled time of the physics steps taken so far.</summary>
     public double FixedTime { get; private set; }
 
-    /// <summary>Seconds of scaled time per physics step.</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    private float _fixedDelta = 0.02f;
+    private float _maximumDelta = 1f / 3f;
 
-    /// <summary>Cap on one frame's real delta, so a stall does not run hundreds of physics steps.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>Seconds of scaled time per physics step (above 0).</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDelta;
+        set => _fixedDelta = Positive(value, nameof(FixedDeltaTime));
+    }
+
+    /// <summary>Cap on one frame's real delta, so a stall does not run hundreds of physics steps (above 0).</summary>
+    public float MaximumDeltaTime
+    {
+        get => _maximumDelta;
+        set => _maximumDelta = Positive(value, nameof(MaximumDeltaTime));
+    }
 
     /// <summary>Multiplier of game time; 0 pauses scaled time (routines waiting real seconds still run).</summary>
     public float TimeScale
@@ -34,7 +45,7 @@ public sealed class TimeState
         get => _scale;
         set
         {
-            if (float.IsNaN(value) || value < 0) throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be 0 or more.");
+            if (!float.IsFinite(value) || value < 0) throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be 0 or more, and finite.");
             _scale = value;
         }
     }
@@ -44,10 +55,15 @@ public sealed class TimeState
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>True from the start of a frame's step to its end; false between frames.</summary>
+    internal bool InFrame { get; private set; }
+
     internal void BeginFrame(float realDelta)
     {
+        InFrame = true;
+        // A clock can hand back 0, a negative step or garbage; none of it may reach the game.
         if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
-        UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
+        UnscaledDeltaTime = MathF.Min(realDelta, _maximumDelta);
         FrameDeltaTime = UnscaledDeltaTime * _scale;
         UnscaledTime += UnscaledDeltaTime;
         TimeSinceStart += FrameDeltaTime;
@@ -58,16 +74,28 @@ public sealed class TimeState
     {
         // A small tolerance keeps 0.02 s frames at exactly one step despite float rounding.
         int n = 0;
-        while (_accumulator >= FixedDeltaTime - 1e-6f && n < 64)
+        while (_accumulator >= _fixedDelta - 1e-6f && n < MaxFixedStepsPerFrame)
         {
-            _accumulator -= FixedDeltaTime;
+            _accumulator -= _fixedDelta;
             n++;
         }
         if (_accumulator < 0) _accumulator = 0;
+        // Past the cap the rest is dropped, or a fast time scale would build a backlog that never drains.
+        if (_accumulator > _fixedDelta) _accumulator = _fixedDelta;
         return n;
     }
 
+    /// <summary>Most physics steps one frame runs.</summary>
+    internal const int MaxFixedStepsPerFrame = 64;
+
     internal void AdvanceFixedTime() => FixedTime += FixedDeltaTime;
 
-    internal void EndFrame() => FrameCount++;
+    private static float Positive(float value, string name) =>
+        float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(name, value, $"{name} must be a finite number of seconds above 0.");
+
+    internal void EndFrame()
+    {
+        FrameCount++;
+        InFrame = false;
+    }
 }

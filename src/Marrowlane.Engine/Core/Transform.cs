@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Marrowlane.Engine;
 
@@ -84,8 +85,10 @@ public sealed class Transform : Component
             }
             else
             {
-                _localPosition = parent.InverseTransformPoint(pos);
-                _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
+                // A parent scaled to zero has no inverse: the local values stay as they were.
+                var lp = parent.InverseTransformPoint(pos);
+                if (NonFinite.Ok(lp)) _localPosition = lp;
+                if (NonFinite.TryNormalize(Quaternion.Inverse(parent.Rotation) * rot, out var lr)) _localRotation = lr;
                 var ps = parent.LossyScale;
                 _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
             }
@@ -111,22 +114,39 @@ public sealed class Transform : Component
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
+    // A NaN or infinite value is refused (and logged once) so it cannot spread to children, physics or drawing.
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (!NonFinite.Ok(value)) { NonFinite.Refused(this, "position"); return; }
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            if (!NonFinite.TryNormalize(value, out var q)) { NonFinite.Refused(this, "rotation"); return; }
+            _localRotation = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (!NonFinite.Ok(value)) { NonFinite.Refused(this, "scale"); return; }
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -140,7 +160,9 @@ public sealed class Transform : Component
         get { Refresh(); return _localToWorld.Translation; }
         set
         {
-            _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+            var local = _parent == null ? value : _parent.InverseTransformPoint(value);
+            if (!NonFinite.Ok(local)) { NonFinite.Refused(this, "position"); return; }
+            _localPosition = local;
             MarkDirty();
         }
     }
@@ -150,8 +172,12 @@ public sealed class Transform : Component
         get { Refresh(); return _worldRotation; }
         set
         {
-            var q = Quaternion.Normalize(value);
-            _localRotation = _parent == null ? q : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * q);
+            if (!NonFinite.TryNormalize(value, out var q) || (_parent != null && !NonFinite.TryNormalize(Quaternion.Inverse(_parent.Rotation) * q, out q)))
+            {
+                NonFinite.Refused(this, "rotation");
+                return;
+            }
+            _localRotation = q;
             MarkDirty();
         }
     }
@@ -277,20 +303,71 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        Version++;
-        _dirty = true;
-        MarkChildren();
+        int pass = t_posePass;
+        if (pass != 0) MarkDirty(pass);
+        else MarkTree();
     }
 
-    private void MarkChildren()
+    private void MarkTree()
     {
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        Version++;
+        _dirty = true;
+        foreach (var child in CollectionsMarshal.AsSpan(_children)) child.MarkTree();
+    }
+
+    private void MarkDirty(int pass)
+    {
+        // Marked in this pass and not read since, so everything below was marked with it and is still dirty.
+        if (_posePass == pass && _dirty) return;
+        _posePass = pass;
+        Version++;
+        _dirty = true;
+        foreach (var child in CollectionsMarshal.AsSpan(_children)) child.MarkDirty(pass);
+    }
+
+    private static int s_posePasses;
+    [ThreadStatic] private static int t_posePass;
+    private int _posePass;
+
+    /// <summary>
+    /// Opens a pose pass on this thread until the scope is disposed (nested scopes join the open one). Inside it,
+    /// posing a skeleton bone by bone marks each part of the model changed once, not once per bone above it. A
+    /// transform read in between (IK reading the bone it just turned, a physics sync) is marked again by the next
+    /// change, so whoever reads a transform and later compares its <see cref="Version"/> sees every change since.
+    /// </summary>
+    internal static PoseScope BeginPose()
+    {
+        int previous = t_posePass;
+        if (previous == 0)
+        {
+            int pass = Interlocked.Increment(ref s_posePasses);
+            t_posePass = pass != 0 ? pass : Interlocked.Increment(ref s_posePasses);
+        }
+        return new PoseScope(previous);
+    }
+
+    internal readonly struct PoseScope : IDisposable
+    {
+        private readonly int _previous;
+
+        public PoseScope(int previous) => _previous = previous;
+
+        public void Dispose() => t_posePass = _previous;
+    }
+
+    /// <summary>Writes the local channels an animator drives (bits: 1 rotation, 2 position, 4 scale), marking the change once.</summary>
+    internal void SetLocalPose(int channels, Quaternion rotation, Vector3 position, Vector3 scale)
+    {
+        if ((channels & 1) != 0) _localRotation = Quaternion.Normalize(rotation);
+        if ((channels & 2) != 0) _localPosition = position;
+        if ((channels & 4) != 0) _localScale = scale;
+        MarkDirty();
     }
 
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localScale, _localRotation, _localPosition);
         if (_parent == null)
         {
             _localToWorld = local;
@@ -302,6 +379,17 @@ public sealed class Transform : Component
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
         _dirty = false;
+    }
+
+    /// <summary>Scale, then rotation, then translation: the product of the three matrices, built without multiplying them.</summary>
+    private static Matrix4x4 LocalMatrix(Vector3 s, Quaternion q, Vector3 p)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = p.X; m.M42 = p.Y; m.M43 = p.Z;
+        return m;
     }
 
     internal override void CopyFrom(Component source, CloneMap map)

@@ -101,6 +101,8 @@ public sealed partial class PhysicsWorld
         {
             var pc = _contacts[i];
             var arbiter = pc.Arbiter;
+            // Dropped since it began (a body recovered from a NaN step loses its contacts).
+            if (arbiter.Handle.IsZero) continue;
             ref var data = ref arbiter.Handle.Data;
             if (!_shapeToCollider.TryGetValue(data.Key.Key1, out var c1) || !_shapeToCollider.TryGetValue(data.Key.Key2, out var c2)) continue;
             // The key's order follows shape ids; line the colliders up with the arbiter's bodies.

@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly DynamicTree.SweepCastFilterPre _staticSweepPre;
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _overlaps = new();
     private int _queryMask;
@@ -102,20 +103,57 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    private bool StaticSweepPre(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape s && _shapeToCollider.TryGetValue(s.ShapeId, out var c) && Accepts(c, _queryMask, false) && c.AttachedRigidBody == null;
+
+    /// <summary>
+    /// How far a sphere of <paramref name="radius"/> moves from <paramref name="origin"/> along <paramref name="direction"/>
+    /// before it touches static level geometry of <paramref name="mask"/> (bodies and triggers are left out); false when
+    /// nothing is met within <paramref name="maxDistance"/>. A sphere that starts touching something reports 0.
+    /// </summary>
+    internal bool SweepStatic(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, out float distance)
+    {
+        distance = maxDistance;
+        float len = direction.Length();
+        if (len < 1e-9f || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        var dir = direction / len;
+        _queryMask = mask;
+        if (radius <= 1e-4f)
+        {
+            int n = RaycastAll(origin, dir, maxDistance, mask, QueryTriggerInteraction.Ignore);
+            for (int i = 0; i < n; i++)
+            {
+                if (_hits[i].Collider.AttachedRigidBody != null) continue;
+                distance = _hits[i].Distance;
+                return true;
+            }
+            return false;
+        }
+        JVector pos = origin, d = dir;
+        if (!_world.DynamicTree.SweepCastSphere(radius, in pos, in d, maxDistance, _staticSweepPre, null, out var proxy, out _, out _, out _, out float lambda)
+            || proxy == null || lambda > maxDistance)
+            return false;
+        distance = MathF.Max(0f, lambda);
+        return true;
+    }
+
     internal int OverlapSphere(Vector3 center, float radius, int mask, QueryTriggerInteraction q)
     {
+        if (!NonFinite.Ok(center) || !NonFinite.Ok(radius)) return NoOverlaps();
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, MinSize));
         return OverlapCore(in sphere, JQuaternion.Identity, center, mask, q);
     }
 
     internal int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int mask, QueryTriggerInteraction q)
     {
+        if (!NonFinite.Ok(center) || !NonFinite.Ok(halfExtents) || !NonFinite.TryNormalize(orientation, out orientation)) return NoOverlaps();
         var box = SupportPrimitives.CreateBox(Vector3.Max(Vector3.Abs(halfExtents), new Vector3(MinSize)));
-        return OverlapCore(in box, Quaternion.Normalize(orientation), center, mask, q);
+        return OverlapCore(in box, orientation, center, mask, q);
     }
 
     internal int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int mask, QueryTriggerInteraction q)
     {
+        if (!NonFinite.Ok(point0) || !NonFinite.Ok(point1) || !NonFinite.Ok(radius)) return NoOverlaps();
         var axis = point1 - point0;
         float len = axis.Length();
         var ori = len > 1e-6f ? MathX.FromToRotation(Vector3.UnitY, axis / len) : Quaternion.Identity;
@@ -140,6 +178,13 @@ public sealed partial class PhysicsWorld
             if (NarrowPhase.Overlap(in support, s, in orientation, in oriB, in position, in posB)) _overlaps.Add(c);
         }
         return _overlaps.Count;
+    }
+
+    /// <summary>A query with a NaN or infinite input finds nothing (the backend's support maps throw on NaN).</summary>
+    private int NoOverlaps()
+    {
+        _overlaps.Clear();
+        return 0;
     }
 
     internal Collider[] TakeOverlaps() => _overlaps.ToArray();

@@ -61,6 +61,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _onBeginCollide = OnBeginCollide;
         _rayPre = RayPre;
         _rayPost = RayPost;
+        _staticSweepPre = StaticSweepPre;
     }
 
     /// <summary>The physics world of a runtime, made on first use.</summary>
@@ -69,7 +70,11 @@ public sealed partial class PhysicsWorld : EngineSystem
     public Vector3 Gravity
     {
         get => _world.Gravity;
-        set => _world.Gravity = value;
+        set
+        {
+            if (!NonFinite.Ok(value)) { Runtime.LogSink.Write(LogLevel.Error, $"Refused a non-finite gravity {value}; it stays {Gravity}."); return; }
+            _world.Gravity = value;
+        }
     }
 
     public bool QueriesHitTriggers { get; set; } = true;
@@ -94,7 +99,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         PushTransforms(dt);
         SyncOwnBodies();
         ApplyPendingForces(dt);
+        HoldFrozenAxes();
         _world.Step(dt, false);
+        RestoreFrozenAxes();
         PullTransforms();
         SyncOwnBodies();
         DetectTriggers();
@@ -313,20 +320,29 @@ public sealed partial class PhysicsWorld : EngineSystem
         b.Damping = (Math.Clamp(lin / (1f + lin), 0f, 1f), Math.Clamp(ang / (1f + ang), 0f, 1f));
     }
 
+    /// <summary>
+    /// Rotation locks go to the backend; position locks are kept here (<see cref="HoldFrozenAxes"/>). The backend
+    /// gives a body locked in both an infinite mass along the locked axis, so a contact row along it (a wall's
+    /// vertical friction, a floor's normal) divides by zero: the body is flung away or turns NaN.
+    /// </summary>
     internal void ApplyConstraints(RigidBody rb)
     {
         var b = rb.Body;
         if (b == null) return;
         var f = rb.Constraints;
-        var m = MotionAxes.None;
-        if ((f & RigidBodyConstraints.FreezePositionX) == 0) m |= MotionAxes.LinearX;
-        if ((f & RigidBodyConstraints.FreezePositionY) == 0) m |= MotionAxes.LinearY;
-        if ((f & RigidBodyConstraints.FreezePositionZ) == 0) m |= MotionAxes.LinearZ;
+        var m = MotionAxes.Linear;
         if ((f & RigidBodyConstraints.FreezeRotationX) == 0) m |= MotionAxes.AngularX;
         if ((f & RigidBodyConstraints.FreezeRotationY) == 0) m |= MotionAxes.AngularY;
         if ((f & RigidBodyConstraints.FreezeRotationZ) == 0) m |= MotionAxes.AngularZ;
         b.AllowedMotion = m;
+        if (!rb.IsKinematic && b.IsValid)
+        {
+            var v = (Vector3)b.Velocity;
+            var held = v * rb.FreeLinear;
+            if (held != v) b.Velocity = held;
+        }
     }
+
 
     internal void ApplyMaterial(Collider c)
     {
@@ -454,6 +470,66 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
+    private readonly List<(RigidBody Body, JVector Position)> _held = new();
+
+    /// <summary>Before the step: bodies with a frozen position axis lose their velocity along it.</summary>
+    private void HoldFrozenAxes()
+    {
+        _held.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.HasFrozenPosition || rb.IsKinematic) continue;
+            var b = rb.Body!;
+            if (!b.IsActive) continue;
+            var v = (Vector3)b.Velocity;
+            var held = v * rb.FreeLinear;
+            if (held != v) b.Velocity = held;
+            _held.Add((rb, b.Position));
+        }
+    }
+
+    /// <summary>After the step: what gravity and contacts did along a frozen axis is undone.</summary>
+    private void RestoreFrozenAxes()
+    {
+        for (int i = 0; i < _held.Count; i++)
+        {
+            var (rb, before) = _held[i];
+            var b = rb.Body;
+            if (b == null || !b.IsValid) continue;
+            var free = rb.FreeLinear;
+            var p = (Vector3)b.Position;
+            var kept = p * free + (Vector3)before * (Vector3.One - free);
+            if (kept != p) b.Position = kept;
+            var v = (Vector3)b.Velocity;
+            if (v * free != v) b.Velocity = v * free;
+        }
+        _held.Clear();
+    }
+
+    private readonly List<Arbiter> _dropContacts = new();
+
+    /// <summary>
+    /// A body the backend returns with a NaN or infinite pose or velocity goes back to its last pose (its
+    /// transform's), at rest, and its contacts are dropped so their cached impulses cannot poison the next step.
+    /// </summary>
+    private bool RecoverIfNonFinite(RigidBody rb, JBody b)
+    {
+        if (NonFinite.Ok(b.Position) && NonFinite.Ok(b.Orientation) && NonFinite.Ok(b.Velocity) && NonFinite.Ok(b.AngularVelocity)) return false;
+        NonFinite.Refused(rb, "pose from the physics step");
+        var t = rb.Transform;
+        b.Position = t.Position;
+        b.Orientation = t.Rotation;
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+        _dropContacts.Clear();
+        foreach (var a in b.Contacts) _dropContacts.Add(a);
+        for (int i = 0; i < _dropContacts.Count; i++) _world.Remove(_dropContacts[i]);
+        _dropContacts.Clear();
+        rb.SyncedVersion = t.Version;
+        return true;
+    }
+
     private void PullTransforms()
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -462,6 +538,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             var b = rb.Body!;
             if (rb.IsKinematic) continue;
             if (!b.IsActive) continue;
+            if (RecoverIfNonFinite(rb, b)) continue;
             rb.Transform.SetPositionAndRotation(b.Position, b.Orientation);
             rb.SyncedVersion = rb.Transform.Version;
         }
@@ -470,6 +547,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             var rb = _kinematicMoving[i];
             var b = rb.Body;
             if (b == null || !b.IsValid) continue;
+            if (RecoverIfNonFinite(rb, b)) continue;
             b.Velocity = JVector.Zero;
             rb.Transform.Position = b.Position;
             rb.SyncedVersion = rb.Transform.Version;

@@ -36,6 +36,7 @@ public sealed class RigidBody : Component
         get => _mass;
         set
         {
+            if (!NonFinite.Ok(value)) { NonFinite.Refused(this, "mass"); return; }
             _mass = MathF.Max(value, 1e-4f);
             World?.ApplyMass(this);
         }
@@ -64,14 +65,24 @@ public sealed class RigidBody : Component
     public float Drag
     {
         get => _drag;
-        set { _drag = MathF.Max(0f, value); World?.ApplyDamping(this); }
+        set
+        {
+            if (!NonFinite.Ok(value)) { NonFinite.Refused(this, "drag"); return; }
+            _drag = MathF.Max(0f, value);
+            World?.ApplyDamping(this);
+        }
     }
 
     /// <summary>Angular drag per second.</summary>
     public float AngularDrag
     {
         get => _angularDrag;
-        set { _angularDrag = MathF.Max(0f, value); World?.ApplyDamping(this); }
+        set
+        {
+            if (!NonFinite.Ok(value)) { NonFinite.Refused(this, "angular drag"); return; }
+            _angularDrag = MathF.Max(0f, value);
+            World?.ApplyDamping(this);
+        }
     }
 
     /// <summary>Sweep fast bodies so they do not pass through thin geometry.</summary>
@@ -85,8 +96,21 @@ public sealed class RigidBody : Component
     public RigidBodyConstraints Constraints
     {
         get => _constraints;
-        set { _constraints = value; World?.ApplyConstraints(this); }
+        set
+        {
+            _constraints = value;
+            FreeLinear = new Vector3(
+                (value & RigidBodyConstraints.FreezePositionX) != 0 ? 0f : 1f,
+                (value & RigidBodyConstraints.FreezePositionY) != 0 ? 0f : 1f,
+                (value & RigidBodyConstraints.FreezePositionZ) != 0 ? 0f : 1f);
+            World?.ApplyConstraints(this);
+        }
     }
+
+    /// <summary>1 along each world axis the body may move along, 0 along a frozen one.</summary>
+    internal Vector3 FreeLinear { get; private set; } = Vector3.One;
+
+    internal bool HasFrozenPosition => FreeLinear != Vector3.One;
 
     /// <summary>Velocity in metres per second, world space. Zero for a kinematic body that is not being moved.</summary>
     public Vector3 Velocity
@@ -95,6 +119,8 @@ public sealed class RigidBody : Component
         set
         {
             if (_isKinematic) return;
+            if (!NonFinite.Ok(value)) { NonFinite.Refused(this, "velocity"); return; }
+            value *= FreeLinear;
             _velocity = value;
             if (Body != null) Body.Velocity = value;
         }
@@ -107,6 +133,7 @@ public sealed class RigidBody : Component
         set
         {
             if (_isKinematic) return;
+            if (!NonFinite.Ok(value)) { NonFinite.Refused(this, "angular velocity"); return; }
             _angularVelocity = value;
             if (Body != null) Body.AngularVelocity = value;
         }
@@ -131,7 +158,8 @@ public sealed class RigidBody : Component
     /// <summary>Adds a force, acceleration, impulse or velocity change, used at the next physics step.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic || !float.IsFinite(force.X + force.Y + force.Z)) return;
+        if (_isKinematic) return;
+        if (!NonFinite.Ok(force)) { NonFinite.Refused(this, "force"); return; }
         switch (mode)
         {
             case ForceMode.Force: PendingAcceleration += force / _mass; break;

@@ -32,11 +32,18 @@ public sealed class Material
         foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;
         foreach (var kv in source._vectors) _vectors[kv.Key] = kv.Value;
         Smoothness = source.Smoothness;
+        DoubleSided = source.DoubleSided;
     }
 
     public string Name { get; set; }
 
     public MaterialKind Kind { get; set; }
+
+    /// <summary>
+    /// Drawn from both sides: thin cards and open shells that are seen from behind. Every other surface shows only
+    /// the side its triangles face (counter-clockwise seen from outside), which software GL draws much faster.
+    /// </summary>
+    public bool DoubleSided { get; set; }
 
     /// <summary>Specular sharpness 0..1.</summary>
     public float Smoothness { get; set; } = 0.2f;

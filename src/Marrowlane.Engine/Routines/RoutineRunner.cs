@@ -21,6 +21,8 @@ internal sealed class RoutineRecord
     public WaitInstruction? Waiting;
     public RoutineHandle WaitingOn;
     public bool HasWaitingOn;
+    /// <summary>The frame the routine was started in, while that frame runs; its pass that frame is skipped.</summary>
+    public int StartedInFrame = -1;
 }
 
 /// <summary>
@@ -72,6 +74,8 @@ public sealed class RoutineRunner
         r.OwnerObject = obj;
         r.Stack.Push(routine);
         var handle = new RoutineHandle(r);
+        // Started by an earlier phase of this frame: its first wait of one frame must last until the next frame.
+        r.StartedInFrame = _rt.Time.InFrame ? _rt.Time.FrameCount : -1;
         // Run to the first wait now, as callers expect the routine's first lines to happen at once.
         Advance(r);
         if (r.Active) _next.Add(r);
@@ -123,10 +127,11 @@ public sealed class RoutineRunner
     {
         RunInvokes();
         (_run, _next) = (_next, _run);
+        int frame = _rt.Time.FrameCount;
         for (int i = 0; i < _run.Count; i++)
         {
             var r = _run[i];
-            if (r.Active) Advance(r);
+            if (r.Active && r.StartedInFrame != frame) Advance(r);
             if (r.Active) _next.Add(r);
             else Recycle(r);
         }

@@ -74,6 +74,7 @@ public sealed class CharacterController : Behaviour
     [NonSerialized] public bool m_Jumping;
     [NonSerialized] public bool Interacting;
     [NonSerialized] public bool CanMoveForward;
+    [NonSerialized] private bool _refusedMove;
 
     protected override void Start()
     {
@@ -99,6 +100,13 @@ public sealed class CharacterController : Behaviour
     {
         if (m_Grounder == null || m_Rigidbody == null || m_Animator == null) return;
         m_Transform ??= Transform;
+        if (!float.IsFinite(move.X) || !float.IsFinite(move.Y) || !float.IsFinite(move.Z))
+        {
+            // A bad number from input or a script: skip the frame, the body keeps its last valid state.
+            if (!_refusedMove) Log.Error($"CharacterController on '{Name}' refused a non-finite move {move}; the body keeps its last valid state.");
+            _refusedMove = true;
+            return;
+        }
 
         if (Interacting) move = Vector3.Zero;
         m_MoveDirection = move;
@@ -194,6 +202,8 @@ public sealed class CharacterController : Behaviour
     private void UpdateAnimator(Vector3 move)
     {
         var a = m_Animator!;
+        // A root handed to a cutscene has no controller, so no parameters to feed.
+        if (a.Controller == null) return;
         float dt = Time.DeltaTime;
         m_Jumping = a.GetBool("Jumping");
         Interacting = a.GetBool("Interacting");

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Numerics;
 using Marrowlane.Engine;
 using Marrowlane.Host.Rendering;
 using RL = Raylib_cs;
@@ -13,18 +11,20 @@ internal static class WindowHost
 
     public static int Run(HostOptions o)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        using var probe = DisplayProbe.Open(out var noDisplay);
+        if (probe == null)
         {
-            Console.Error.WriteLine("Marrowlane: no display found (DISPLAY is not set). Run it on a desktop, under xvfb-run, or with --headless.");
+            Console.Error.WriteLine($"Marrowlane: no display found ({noDisplay}). Run it on a desktop, under xvfb-run, or with --headless.");
             return NoDisplayExitCode;
         }
 
         // Before the window, so a second copy on the same data folder is refused without one.
         using var rt = GameHost.CreateRuntime(o, headless: false);
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint | RL.ConfigFlags.VSyncHint);
+        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.VSyncHint);
         RL.Raylib.InitWindow(o.Width, o.Height, Content.GameContent.ProductName);
+        // The window has its own connection to the display now.
+        probe.Dispose();
         if (!RL.Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Marrowlane: the window could not be opened (no usable OpenGL 3.3 display). Try --headless.");
@@ -32,12 +32,25 @@ internal static class WindowHost
         }
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
 
-        var scene = GameHost.StartScene(rt, o);
-        if (scene == null)
+        try
         {
-            RL.Raylib.CloseWindow();
-            return 2;
+            return Run(o, rt);
         }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(FrameGuard.Fatal(rt, "the window", e));
+            return FrameGuard.CrashExitCode;
+        }
+        finally
+        {
+            if (RL.Raylib.IsWindowReady()) RL.Raylib.CloseWindow();
+        }
+    }
+
+    private static int Run(HostOptions o, Runtime rt)
+    {
+        var scene = GameHost.StartScene(rt, o);
+        if (scene == null) return 2;
 
         RaylibAudio? audio = null;
         if (SoundDeviceLikely()) RL.Raylib.InitAudioDevice();
@@ -50,7 +63,13 @@ internal static class WindowHost
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var font = new HostFont(assets);
-        var renderer = new SceneRenderer(font);
+        var device = GraphicsDevice.Query();
+        var phases = new FramePhases();
+        var stats = new FrameStats(keepRun: o.Frames.HasValue, o.Frames ?? 0);
+        // Multisampling lives in the renderer, not the window, so it can follow the software check and the settings.
+        var renderer = new SceneRenderer(font, device, phases);
+        if (o.Msaa is { } samples) { renderer.Antialiasing = samples; renderer.ForceAntialiasing = true; }
+        Log.Info($"Graphics: {device}; multisampling {renderer.MultisamplingState}.");
         renderer.Layers.AddRange(HostLayers.Create());
         var overlay = new DebugOverlay();
 
@@ -58,8 +77,9 @@ internal static class WindowHost
         rt.Screen.SetSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         GameHost.Begin(rt, o, scene);
         int exitCode = 0;
-        var clock = Stopwatch.StartNew();
         long frames = 0;
+        var guard = new FrameGuard(rt);
+        var uneven = o.UnevenFrames ? new UnevenFrames(o.Seed ?? GameHost.DefaultUnevenSeed) : null;
         try
         {
             while (!RL.Raylib.WindowShouldClose() && !rt.QuitRequested)
@@ -68,23 +88,37 @@ internal static class WindowHost
                 RL.Raylib.SetTargetFPS(Math.Clamp(rt.TargetFrameRate <= 0 ? 60 : rt.TargetFrameRate, 15, 240));
                 if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
                 HostSettings.BeforeFrame(rt);
+                // The settings' Low preset draws without multisampling; Medium and High ask for it (software GL still declines).
+                if (!renderer.ForceAntialiasing) renderer.Antialiasing = Antialiasing.ForPreset(rt.Device.QualityLevel);
                 int w = RL.Raylib.GetScreenWidth(), h = RL.Raylib.GetScreenHeight();
                 rt.Screen.SetSize(w, h);
                 InputMapper.Feed(rt.Input, h);
 
-                var t0 = clock.Elapsed;
+                // Timed runs and the overlay wait for GL at each phase, so each phase owns its raster work.
+                phases.WaitForGl = o.Frames.HasValue || overlay.Visible;
+                phases.Begin();
                 // A fixed step when a frame count is given keeps scripted runs and screenshots repeatable.
-                float dt = o.Frames.HasValue ? 1f / 60f : RL.Raylib.GetFrameTime();
-                rt.Step(dt);
-                audio?.Update();
-                var stepMs = (clock.Elapsed - t0).TotalMilliseconds;
+                float dt = o.Frames.HasValue ? uneven?.Next() ?? 1f / 60f : RL.Raylib.GetFrameTime();
+                guard.Run("game step", (rt, dt), static s => s.rt.Step(s.dt));
+                if (audio != null) guard.Run("audio", audio, static a => a.Update());
+                phases.Mark(FramePhase.Step);
 
                 RL.Raylib.BeginDrawing();
-                renderer.Render(rt, w, h);
-                overlay.Draw(font, renderer, rt, stepMs);
+                guard.Run("drawing", (renderer, rt, w, h), static s => s.renderer.Render(s.rt, s.w, s.h));
+                guard.Run("overlay", (overlay, font, renderer, rt, stats, w, h), static s => s.overlay.Draw(s.font, s.renderer, s.rt, s.stats, s.w, s.h));
+                phases.Mark(FramePhase.Ui);
+                stats.Add(phases.Current);
+                if (renderer.DrewScene) stats.SceneDrawn();
                 if (last && o.Screenshot != null && !Screenshot.Save(o.Screenshot)) exitCode = 4;
                 RL.Raylib.EndDrawing();
                 frames++;
+                guard.EndFrame();
+                if (guard.MustStop)
+                {
+                    Console.Error.WriteLine(guard.StopMessage());
+                    exitCode = FrameGuard.CrashExitCode;
+                    break;
+                }
                 if (last) break;
             }
         }
@@ -94,9 +128,9 @@ internal static class WindowHost
             audio?.Dispose();
             if (RL.Raylib.IsAudioDeviceReady()) RL.Raylib.CloseAudioDevice();
         }
+        if (o.Frames.HasValue) Log.Info(stats.ExitLine());
         renderer.Dispose();
         font.Dispose();
-        RL.Raylib.CloseWindow();
         return exitCode;
     }
 
@@ -115,25 +149,6 @@ internal static class WindowHost
             || File.Exists("/etc/asound.conf");
     }
 
-}
-
-/// <summary>F3: frames per second, frame and step time, draw calls.</summary>
-internal sealed class DebugOverlay
-{
-    private double _smoothedMs = 16;
-
-    public bool Visible { get; set; }
-
-    public void Draw(HostFont font, SceneRenderer renderer, Runtime rt, double stepMs)
-    {
-        _smoothedMs = _smoothedMs * 0.9 + RL.Raylib.GetFrameTime() * 1000 * 0.1;
-        if (!Visible) return;
-        var text = $"{RL.Raylib.GetFPS()} fps   frame {_smoothedMs:0.0} ms   step {stepMs:0.00} ms\n" +
-                   $"draws {renderer.DrawCalls}   objects {renderer.ObjectCount}   scene {rt.ActiveScene.Name}";
-        var size = font.Measure(text, 18);
-        RL.Raylib.DrawRectangleRounded(new RL.Rectangle(8, 8, size.X + 20, size.Y + 14), 0.25f, 6, new RL.Color(0, 0, 0, 150));
-        font.Draw(text, new Vector2(18, 15), 18, RL.Color.White);
-    }
 }
 
 /// <summary>Writes what is on screen to a PNG at an absolute path (raylib's own screenshot drops folders).</summary>

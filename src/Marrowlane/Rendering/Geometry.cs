@@ -3,7 +3,10 @@ using Marrowlane.Engine;
 
 namespace Marrowlane.Host.Rendering;
 
-/// <summary>Triangle geometry on the CPU, in the engine's space; the mesh cache uploads it.</summary>
+/// <summary>
+/// Triangle geometry on the CPU, in the engine's space and winding (counter-clockwise seen from outside, so the
+/// mirror into raylib's right-handed space leaves front faces counter-clockwise for GL); the mesh cache uploads it.
+/// </summary>
 internal sealed class Geometry
 {
     public readonly List<Vector3> Positions = new();
@@ -57,7 +60,9 @@ internal sealed class Geometry
         for (int i = 0; i + 2 < Indices.Count; i += 3)
         {
             int a = Indices[i], b = Indices[i + 1], c = Indices[i + 2];
-            var n = Vector3.Cross(Positions[b] - Positions[a], Positions[c] - Positions[a]);
+            // Engine triangles wind counter-clockwise from outside in a left-handed space: the right-handed cross
+            // product points inward.
+            var n = Vector3.Cross(Positions[c] - Positions[a], Positions[b] - Positions[a]);
             acc[a] += n; acc[b] += n; acc[c] += n;
         }
         for (int i = 0; i < acc.Length; i++) Normals[i] = MathX.NormalizedOrZero(acc[i]) is var n && n != Vector3.Zero ? n : Vector3.UnitY;
@@ -176,7 +181,9 @@ internal sealed class Geometry
             float th = x / (float)slices * MathF.Tau;
             Add(new(MathF.Cos(th) * r, y, MathF.Sin(th) * r), n, new(0.5f + MathF.Cos(th) / 2, 0.5f + MathF.Sin(th) / 2));
         }
-        for (int x = 0; x < slices; x++) Indices.AddRange(new[] { c, first + x, first + x + 1 });
+        // This order faces up in the engine's winding; a disc facing down turns round.
+        for (int x = 0; x < slices; x++)
+            Indices.AddRange(n.Y >= 0 ? new[] { c, first + x, first + x + 1 } : new[] { c, first + x + 1, first + x });
     }
 
     private static Geometry Cone(float r, float height, int slices)
@@ -191,7 +198,7 @@ internal sealed class Geometry
             g.Add(new(MathF.Cos(th) * r, -h, MathF.Sin(th) * r), n, new(x / (float)slices, 0));
             g.Add(new(0, h, 0), n, new(x / (float)slices, 1));
         }
-        for (int x = 0; x < slices; x++) g.Indices.AddRange(new[] { x * 2, x * 2 + 1, x * 2 + 2 });
+        for (int x = 0; x < slices; x++) g.Indices.AddRange(new[] { x * 2, x * 2 + 2, x * 2 + 1 });
         g.Disc(-h, r, slices, -Vector3.UnitY);
         return g;
     }

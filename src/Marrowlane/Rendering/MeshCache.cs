@@ -15,6 +15,7 @@ internal sealed unsafe class MeshCache : IDisposable
     private readonly Dictionary<Mesh, (int version, RL.Mesh mesh)> _custom = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture2D, (int version, int limit, RL.Texture2D tex)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<PrimitiveKind, Geometry> _geometry = new();
+    private readonly Dictionary<Mesh, (int version, Vector3 centre, Vector3 extents)> _bounds = new(ReferenceEqualityComparer.Instance);
 
     public RL.Texture2D White { get; }
 
@@ -30,6 +31,19 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         if (!_geometry.TryGetValue(kind, out var g)) _geometry[kind] = g = Geometry.Primitive(kind);
         return g;
+    }
+
+    /// <summary>The box round a mesh's vertices in its own space: centre and half extents.</summary>
+    public (Vector3 Centre, Vector3 Extents) LocalBounds(Mesh mesh)
+    {
+        // The unit primitives are centred on their origin.
+        if (mesh.Kind != PrimitiveKind.Custom) return (Vector3.Zero, mesh.Extents);
+        if (_bounds.TryGetValue(mesh, out var b) && b.version == mesh.Version) return (b.centre, b.extents);
+        var box = Aabb.Empty;
+        foreach (var v in mesh.Vertices) box = box.Encapsulate(v);
+        var result = box.IsEmpty ? (Vector3.Zero, Vector3.Zero) : (box.Center, box.Extents);
+        _bounds[mesh] = (mesh.Version, result.Item1, result.Item2);
+        return result;
     }
 
     public bool TryGet(Mesh mesh, out RL.Mesh result)

@@ -7,7 +7,8 @@ namespace Marrowlane.Host.Rendering;
 /// <summary>
 /// Draws the 3D view into a texture at the render resolution, runs the render camera's screen effects and post
 /// profile over it as full-screen passes, and scales the result to the window. With no effect on and the render
-/// resolution equal to the window, the view is drawn straight to the window and this costs nothing.
+/// resolution equal to the window, the view is drawn straight to the window and this costs nothing. With
+/// multisampling the view is drawn into a multisampled buffer first and resolved into the scene texture.
 /// </summary>
 internal sealed class PostPipeline : IDisposable
 {
@@ -24,6 +25,8 @@ internal sealed class PostPipeline : IDisposable
     private WaterRipple? _rippleFx;
     private int _windowW, _windowH;
     private float _time;
+    private readonly MultisampleTarget _msaa = new();
+    private bool _multisampling;
 
     private struct Pass
     {
@@ -49,6 +52,12 @@ internal sealed class PostPipeline : IDisposable
     /// <summary>Passes run last frame, for the debug overlay.</summary>
     public int PassCount { get; private set; }
 
+    /// <summary>Samples per pixel wanted for the 3D view (0 or 1: none).</summary>
+    public int Samples { get; set; }
+
+    /// <summary>Set once GL refused a multisampled buffer; the view is then drawn without samples.</summary>
+    public bool MultisampleRefused { get; private set; }
+
     /// <summary>Before the 3D pass: redirects drawing into the scene texture when effects or scaling need it.</summary>
     public void Begin(RenderContext ctx)
     {
@@ -68,14 +77,24 @@ internal sealed class PostPipeline : IDisposable
         var (rw, rh) = ctx.Runtime.Screen.RenderSize(_windowW, _windowH);
         int w = Math.Clamp(rw, 64, 7680), h = Math.Clamp(rh, 64, 4320);
         bool anyProfile = _profile is { } p && (p.Bloom || p.ColorGrading || p.Vignette);
-        _offscreen = cam != null && (anyProfile || _motionFx != null || _radialFx != null || _rippleFx != null || w != _windowW || h != _windowH);
+        bool samples = Samples > 1 && !MultisampleRefused;
+        // Switched off (a preset changed): the samples' memory goes back.
+        if (!samples) _msaa.Dispose();
+        _offscreen = cam != null && (samples || anyProfile || _motionFx != null || _radialFx != null || _rippleFx != null || w != _windowW || h != _windowH);
         if (_motionFx == null) _historyValid = false;
         PassCount = 0;
         if (!_offscreen) return;
         if (!_loaded) Load();
         Ensure(w, h);
         _time = (float)ctx.Runtime.Time.TimeSinceStart;
-        RL.Raylib.BeginTextureMode(_scene);
+        _multisampling = samples && _msaa.Ensure(w, h, Samples);
+        if (samples && !_multisampling)
+        {
+            MultisampleRefused = true;
+            Log.Warning($"The graphics driver refused a {Samples}x multisampled buffer of {w} x {h}; drawing without multisampling.");
+        }
+        if (_multisampling) _msaa.Begin();
+        else RL.Raylib.BeginTextureMode(_scene);
     }
 
     private static T? Shown<T>(T? fx) where T : ScreenEffect => fx != null && fx.IsShown ? fx : null;
@@ -84,7 +103,8 @@ internal sealed class PostPipeline : IDisposable
     public void End()
     {
         if (!_offscreen) return;
-        RL.Raylib.EndTextureMode();
+        if (_multisampling) _msaa.End(_scene);
+        else RL.Raylib.EndTextureMode();
         var src = _scene;
         if (_rippleFx is { } rip)
         {
@@ -217,6 +237,7 @@ internal sealed class PostPipeline : IDisposable
 
     public void Dispose()
     {
+        _msaa.Dispose();
         FreeTargets();
         if (!_loaded) return;
         foreach (var p in new[] { _bright, _blur, _ripple, _radial, _motion, _composite }) RL.Raylib.UnloadShader(p.Shader);

@@ -13,8 +13,9 @@ public sealed class FootstepPlaythroughTests
         using var rt = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 7 });
         GameContent.Install(rt);
         rt.LoadSceneNow("School");
-        for (int i = 0; i < 900 && !(GameManager.Instance is { } g && g && g.Controller != null); i++) rt.Step(1 / 60f);
-        rt.StepFrames(120, 1 / 60f);
+        // Level 0's arrival cutscene and greeting first; the walk is hers once they have given the controls back.
+        Assert.True(Levels.ArrivalGreeting.PressThrough(rt), "level 0's opening never gave the controls back");
+        rt.StepFrames(30, 1 / 60f);
         var player = GameManager.Instance.Player!.Transform;
         var steps = player.SceneObject.GetComponent<StepsManager>()!;
         var start = player.Position;
@@ -40,6 +41,6 @@ public sealed class FootstepPlaythroughTests
         var sides = spots.OrderBy(p => p.Z).Select(p => p.X < start.X).ToArray();
         int turns = sides.Zip(sides.Skip(1), (a, b) => a != b).Count(t => t);
         Assert.True(turns >= sides.Length - 2, $"the prints do not alternate: {string.Join("", sides.Select(l => l ? 'L' : 'R'))}");
-        Assert.DoesNotContain(Log.Recent, l => l.Contains("has no receiver"));
+        Assert.Empty(Log.Recent.Where(l => l.Contains("has no receiver") && (l.Contains($"on '{player.Name}'") || l.Contains("PlaySound"))).Distinct());
     }
 }

@@ -18,8 +18,18 @@ internal static class HostProcess
     public static (int exitCode, string stdout, string stderr) Run(TimeSpan timeout, params string[] args) => Run(timeout, false, args);
 
     /// <summary>Runs the game; with <paramref name="noDisplay"/> it gets no display at all.</summary>
-    public static (int exitCode, string stdout, string stderr) Run(TimeSpan timeout, bool noDisplay, params string[] args)
+    public static (int exitCode, string stdout, string stderr) Run(TimeSpan timeout, bool noDisplay, params string[] args) =>
+        Run(timeout, noDisplay ? NoDisplay : null, args);
+
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    /// <summary>
+    /// Runs the game with the environment changed by <paramref name="environment"/> (a null value removes the
+    /// variable); a run whose environment names a display gets no xvfb-run around it.
+    /// </summary>
+    public static (int exitCode, string stdout, string stderr) Run(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
+        bool noDisplay = environment != null && environment.ContainsKey("DISPLAY");
         var dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
         ProcessStartInfo psi;
         bool wrap = !noDisplay && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !args.Contains("--headless");
@@ -37,10 +47,10 @@ internal static class HostProcess
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;
-        if (noDisplay)
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
-            psi.Environment.Remove("DISPLAY");
-            psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
         }
         using var proc = Process.Start(psi)!;
         var outTask = proc.StandardOutput.ReadToEndAsync();

@@ -46,12 +46,32 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
         Assert.True(SceneLoader.IsLoaded("Gameplay"));
         Assert.StartsWith("Level 0", Running!.Name);
         var hud = UIManager.Instance;
-        Assert.True(StepUntil(() => hud.Task_Bar!.ActiveInHierarchy, 5), "the task was never shown");
-        Assert.Equal(LevelActivities.Errands[0].Task, hud.Task_Bar!.GetComponentInChildren<Text>()!.Value);
-
+        // Level 0 opens with its cutscene, watched to the end here; the greeting and the task come after it.
+        Assert.True(StepUntil(() => TimelineManager.Instance.IsTimelinePlaying, 5), "level 0's cutscene never started");
+        Assert.False(hud.Task_Bar!.ActiveInHierarchy, "the task showed over the cutscene");
+        Assert.True(StepUntil(() => !TimelineManager.Instance.IsTimelinePlaying, (float)ArrivalCutscene.Duration + 1), "the cutscene never handed back");
         var bot = Bot.Attach(_rt);
         bot.PressResultButtons = false;
-        Assert.True(StepUntil(() => hud.IsFocus, 90), "the player never reached the goal");
+
+        // Hana greets the student at the gate: the controls go, a close-up on her, four lines the bot reads and clicks on.
+        var talk = DialogueManager.Instance;
+        Assert.True(StepUntil(() => talk.IsDialoging, 5), "the greeting at the gate never opened");
+        Assert.Equal(ArrivalIntro.GreeterName, talk.nameText!.Value);
+        Assert.False(GameManager.Instance.Controller!.CanControl);
+        Assert.False(hud.Task_Bar!.ActiveSelf);
+        int lines = 0;
+        for (int left = talk.LinesLeft; talk.IsDialoging && StepUntil(() => !talk.IsDialoging || talk.LinesLeft != left, 15); left = talk.LinesLeft) lines++;
+        Assert.False(talk.IsDialoging, "the bot did not get through the greeting");
+        Assert.Equal(ArrivalIntro.Lines.Length, lines);
+        // Her bow in the greeting clip raised an animation event that her event table turned into a smile.
+        Assert.True(CharacterRig.Of(talk.CurrentDialogue!.Human!.SceneObject)!.GetFace(FaceShape.Smile) > 50f, "Hana did not smile at her bow");
+
+        // Then a look at the goal, with the task shown, and the controls back after it.
+        Assert.True(StepUntil(() => hud.Task_Bar.ActiveInHierarchy, 5), "the task was never shown");
+        Assert.Equal(LevelActivities.Errands[0].Task, hud.Task_Bar.GetComponentInChildren<Text>()!.Value);
+        Assert.True(StepUntil(() => GameManager.Instance.Controller!.CanControl, 10), "the shot of the goal never gave the controls back");
+
+        Assert.True(StepUntil(() => DataManager.Instance.GetCoins() == 1000, 90), "the player never reached the goal");
         EngineObject.Destroy(bot.SceneObject);
 
         // The reward is in the file before the panel shows.
@@ -86,12 +106,24 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
     }
 
     [Fact]
+    public void FromTheSplash_TheBotStartsANewGame_AndPlaysLevel0()
+    {
+        _rt.LoadSceneNow(GameContent.FirstScene);
+        Bot.Attach(_rt);
+        Assert.True(StepUntil(() => Running is { } a && a.SceneObject.ActiveInHierarchy, 60), "the bot never got from the splash through the menu into level 0");
+        Assert.Equal("School", _rt.ActiveScene.Name);
+        Assert.StartsWith("Level 0", Running!.Name);
+    }
+
+    [Fact]
     public void ALevelWhoseClockRunsOut_FailsWithTheRedPanel_AndRestartKeepsTheLevel()
     {
         _rt.LoadSceneNow("School");
         Assert.True(StepUntil(() => Running != null && Running.SceneObject.ActiveInHierarchy, 20));
         var hud = UIManager.Instance;
-        Assert.True(StepUntil(() => hud.MissionFailedPanel!.ActiveInHierarchy, LevelActivities.TimeLimit + 10), "the level was never failed");
+        // The clock starts once the greeting and the look at the goal are over.
+        Assert.True(ArrivalGreeting.PressThrough(_rt));
+        Assert.True(StepUntil(() => hud.MissionFailedPanel!.ActiveInHierarchy, LevelActivities.TimeLimit + 1), "the level was never failed");
         Assert.Equal(UIManager.Red.WithAlpha(0), hud.Gameplay_Fade!.Color.WithAlpha(0));
         Assert.Equal(500, DataManager.Instance.GetCoins());
         hud.Restart();
@@ -109,9 +141,10 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
         Assert.True(StepUntil(() => Quality_Settings.Instance is { Settled: true }, 3), "the settings never settled");
         var disk = new SaveStreamWrapper(s => new Marrowlane.Game.Tests.FullDiskStream(s));
         _rt.SetService(disk);
-        Bot.Attach(_rt);
         var hud = UIManager.Instance;
-        Assert.True(StepUntil(() => hud.IsFocus, 90), "the player never reached level 0's goal");
+        Bot.Attach(_rt);
+        // The greeting at the gate takes the controls a while too; the reward is what counts here.
+        Assert.True(StepUntil(() => DataManager.Instance.GetCoins() == 1000, 120), "the player never reached level 0's goal");
         Assert.True(StepUntil(() => Showing(SaveNotices.DiskFull), 1), "the player was not told that the reward could not be saved");
         Assert.Equal(1000, DataManager.Instance.GetCoins());
         Assert.Equal(500, SaveLoadData.LoadData()!.m_PlayerData.PlayerCoins);
@@ -137,6 +170,7 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
         _rt.LoadSceneNow("School");
         Assert.True(StepUntil(() => Running != null && Running.SceneObject.ActiveInHierarchy, 20), "the level never started");
         Assert.True(StepUntil(() => Fading.Instance is { } f && f && f.Fader is { BlocksInput: false }, 10), "the opening fade never cleared");
+        Assert.True(ArrivalGreeting.PressThrough(_rt), "level 0's greeting never gave the controls back");
         var hud = UIManager.Instance;
         var controller = GameManager.Instance.Controller!;
         var pauseButton = hud.SceneObject.GetComponent<HudPauseKey>()!.PauseButton!;

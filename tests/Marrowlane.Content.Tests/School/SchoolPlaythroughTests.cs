@@ -23,11 +23,15 @@ public sealed class SchoolPlaythroughTests : IDisposable
 
     public void Dispose() => _rt.Dispose();
 
-    /// <summary>Lets the player settle, and the opening fade (which holds input) clear, before the stick moves.</summary>
+    /// <summary>
+    /// Lets the player settle, the opening fade (which holds input) clear and level 0's opening (its cutscene, skipped
+    /// with Esc, and the greeting at the gate) pass before the stick moves.
+    /// </summary>
     private static void Settle(Runtime rt)
     {
         rt.StepFrames(20, Dt);
         for (int i = 0; i < 300 && Fading.Instance is { } f && f && f.Fader is { BlocksInput: true }; i++) rt.Step(Dt);
+        Assert.True(Levels.ArrivalGreeting.PressThrough(rt), "level 0's greeting never gave the controls back");
     }
 
     private bool Ready => SceneLoader.IsLoaded("Gameplay") && GameManager.Instance != null && GameManager.Instance.Controller != null;
@@ -204,5 +208,25 @@ public sealed class SchoolPlaythroughTests : IDisposable
         _rt.StepFrames(60, Dt);
         float runSpeed = (Player.Position - before).Length();
         Assert.True(runSpeed > walked / 2f * 1.5f, $"running covered {runSpeed} m/s against a walk of {walked / 2f} m/s");
+    }
+
+    [Fact]
+    public void The_classmates_and_the_teacher_hold_their_default_actions_at_their_action_points()
+    {
+        var people = SceneQuery.FindObjectsOfType<HumanoidBehavior>().ToDictionary(h => h.CharacterName);
+        foreach (var role in Gameplay.Schoolmates.Roles)
+        {
+            Assert.True(people.TryGetValue(role.Name, out var who), $"nobody is called {role.Name}");
+            Assert.Equal(role.Action, who!.ActionPerforming);
+            var animator = who.m_Animator!;
+            var state = animator.GetCurrentStateInfo(1);
+            Assert.True(state.IsName(role.Action), $"{role.Name} plays {state} rather than {role.Action}");
+            Assert.True(animator.GetBool("Action"));
+            Assert.True(Vector3.Distance(role.Point, who.Transform.Position) < 0.01f, $"{role.Name} is at {who.Transform.Position}, not at {role.Point}");
+            Assert.True(who.DefaultAction!.PositionSet, $"{role.Name}'s placement never finished");
+        }
+        // Hana waits for the new student at the gate, waving, where level 0 put her.
+        var hana = people[Marrowlane.Content.Levels.ArrivalIntro.GreeterName];
+        Assert.True(Vector3.Distance(Marrowlane.Content.Levels.ArrivalIntro.GreeterAt, hana.Transform.Position) < 0.05f);
     }
 }

@@ -115,4 +115,87 @@ public sealed class FreeLookCameraTests
         if (pulledIn) Assert.True(rig.Position.Z > -1.9f, $"the camera should be in front of the wall, at z={rig.Position.Z}");
         else Assert.Equal(-3f, rig.Position.Z, 3);
     }
+
+    /// <summary>The default orbit aims 1.2 m above the target; a wall across z at <paramref name="wallZ"/>, optionally a ceiling.</summary>
+    private static (CameraRig rig, FreeLookCamera cam) Cornered(float wallZ, float? ceiling = null)
+    {
+        var (rig, cam) = Orbit();
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0, 3f, wallZ - 0.1f);
+        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(8, 6, 0.2f));
+        if (ceiling is { } h)
+        {
+            var roof = new SceneObject("Ceiling");
+            roof.Transform.Position = new Vector3(0, h + 0.1f, 0);
+            roof.AddComponent<BoxCollider>(c => c.Size = new Vector3(8, 0.2f, 8));
+        }
+        return (rig, cam);
+    }
+
+    [Fact]
+    public void Cornered_ItRisesOverTheAimPointToKeepItsMinimumDistance()
+    {
+        var (rig, cam) = Cornered(-0.5f);
+        using var _ = rig;
+        cam.MinDistance = 1f;
+        cam.YAxis.Value = 0f;
+        rig.Runtime.Frames(3);
+        var aim = new Vector3(0, 1.2f, 0);
+        Assert.True(cam.IsPulledIn);
+        Assert.True(rig.Position.Z > -0.5f + cam.WallMargin - 1e-3f, $"the camera is in the wall at {rig.Position}");
+        Assert.Equal(1f, Vector3.Distance(aim, rig.Position), 2);
+        Assert.True(rig.Position.Y > aim.Y + 0.9f, $"the camera did not rise: {rig.Position}");
+        Assert.Equal(cam.Distance, Vector3.Distance(aim, rig.Position), 3);
+    }
+
+    [Fact]
+    public void Cornered_UnderALowCeiling_ItRisesOnlyAsFarAsTheCeilingAllows()
+    {
+        var (rig, cam) = Cornered(-0.5f, ceiling: 1.7f);
+        using var _ = rig;
+        cam.MinDistance = 1f;
+        cam.YAxis.Value = 0f;
+        rig.Runtime.Frames(3);
+        Assert.InRange(rig.Position.Y, 1.2f, 1.7f - cam.WallMargin + 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(0.1f, true)]
+    [InlineData(0.2f, true)]
+    [InlineData(0.4f, false)]
+    public void APostBesideTheLineOfSight_PullsTheCameraInOnlyWhenWithinItsMargin(float beside, bool pulledIn)
+    {
+        var (rig, cam) = Orbit();
+        using var _ = rig;
+        // The middle orbit sits at (0, 2.5, -3), aimed at (0, 1.2, 0); a thin post stands this far to the side of that line.
+        var post = new SceneObject("Post");
+        post.Transform.Position = new Vector3(beside + 0.02f, 2f, -1.5f);
+        post.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.04f, 4, 0.04f));
+        rig.Runtime.Frames(3);
+        Assert.Equal(pulledIn, cam.IsPulledIn);
+        if (pulledIn) Assert.True(rig.Position.Z > -1.5f, $"the camera is behind the post at {rig.Position}");
+    }
+
+    [Fact]
+    public void ReleasedByAWall_ItEasesBackOutAtItsReleaseSpeed_ButPullsInAtOnce()
+    {
+        var (rig, cam) = Orbit();
+        using var _ = rig;
+        cam.WallReleaseSpeed = 3f;
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1.5f, -1.5f);
+        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(6, 4, 0.2f));
+        rig.Runtime.Frames(1);
+        float pulled = cam.Distance;
+        Assert.True(cam.IsPulledIn);
+        wall.SetActive(false);
+        rig.Runtime.Frames(6);
+        Assert.InRange(cam.Distance, pulled + 6 * 3f / 60f - 0.02f, pulled + 6 * 3f / 60f + 0.02f);
+        rig.Runtime.Frames(120);
+        Assert.False(cam.IsPulledIn);
+        wall.SetActive(true);
+        Physics.SyncTransforms();
+        rig.Runtime.Frames(1);
+        Assert.Equal(pulled, cam.Distance, 2);
+    }
 }

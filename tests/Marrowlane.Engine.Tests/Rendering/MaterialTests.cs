@@ -27,3 +27,18 @@ public sealed class MaterialTests
         Assert.Equal(Color.Grey, shared.GetColor(property));
     }
 }
+
+public sealed class MaterialCopyTests
+{
+    [Fact]
+    public void ARenderersOwnCopy_KeepsKindAndSidedness()
+    {
+        using var rt = TestRuntime.Create();
+        var shared = new Material("Hair") { DoubleSided = true, Smoothness = 0.45f };
+        var r = new SceneObject("A").AddComponent<MeshRenderer>(x => x.SharedMaterial = shared);
+        r.Material.Color = Color.Red;
+        Assert.True(r.Material.DoubleSided, "the copy lost DoubleSided");
+        Assert.Equal(0.45f, r.Material.Smoothness);
+        Assert.False(new Material().DoubleSided, "surfaces are one-sided unless marked");
+    }
+}

@@ -31,6 +31,52 @@ public sealed class RoutineTests
         Assert.False(handle.IsRunning);
     }
 
+    /// <summary>Starts a routine from its first Update (or LateUpdate) and notes the frame of every step.</summary>
+    private sealed class StartsInFrame : Behaviour
+    {
+        public bool FromLate;
+        public readonly List<int> Frames = new();
+        private bool _started;
+
+        protected override void Update()
+        {
+            if (!FromLate) Begin();
+        }
+
+        protected override void LateUpdate()
+        {
+            if (FromLate) Begin();
+        }
+
+        private void Begin()
+        {
+            if (_started) return;
+            _started = true;
+            StartRoutine(Steps());
+        }
+
+        private IEnumerator Steps()
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                Frames.Add(Time.FrameCount);
+                yield return null;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Routine_StartedDuringAFrame_WaitsOneFrameForEachNullYield(bool fromLate)
+    {
+        using var rt = TestRuntime.Create();
+        var h = new SceneObject("host").AddComponent<StartsInFrame>(s => s.FromLate = fromLate);
+        rt.Frames(4);
+        // Begun in frame 0 from either hook, the routine's steps fall on frames 0, 1 and 2, one a frame.
+        Assert.Equal(new[] { 0, 1, 2 }, h.Frames);
+    }
+
     [Theory]
     [InlineData(1f, 1f, 60)]   // one second at 60 fps
     [InlineData(0.5f, 1f, 120)] // half speed doubles the frames

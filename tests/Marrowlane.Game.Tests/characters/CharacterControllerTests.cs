@@ -217,4 +217,46 @@ public sealed class CharacterControllerTests
         Assert.Equal(3f, rig.Body.Velocity.Z, 1);
         Assert.Equal(0f, rig.Body.Velocity.Y, 3);
     }
+
+    [Fact]
+    public void A_non_finite_move_is_refused_once_and_the_body_keeps_its_last_valid_state()
+    {
+        using var rig = new PlayerRig(input: false);
+        var driver = Drive(rig, new Vector3(0, 0, 1));
+        rig.Runtime.Steps(20);
+        var before = rig.Root.Position;
+        driver.Move = new Vector3(float.NaN, 0, 1);
+        rig.Runtime.Steps(10);
+        Assert.True(float.IsFinite(rig.Root.Position.X), $"the player is at {rig.Root.Position}");
+        Assert.True(float.IsFinite(rig.Root.Rotation.W), $"the player is turned by {rig.Root.Rotation}");
+        Assert.Single(Log.Recent, l => l.Contains("non-finite move") && l.Contains("'Player'"));
+        driver.Move = new Vector3(0, 0, 1);
+        rig.Runtime.Steps(20);
+        Assert.True(rig.Root.Position.Z > before.Z, "the player did not walk on once the move was good again");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Walking_jumping_and_pushing_into_a_wall_at_uneven_frame_times_stays_finite_and_lands(int seed)
+    {
+        using var rig = new PlayerRig(input: false, useRootMotion: seed % 2 == 0);
+        PlayerRig.Box("Wall", new Vector3(3, 1, 3), new Vector3(0.4f, 2, 8), PlayerRig.Obstacle).Transform.Rotation = MathX.Euler(0, 45, 0);
+        var driver = Drive(rig, Vector3.Normalize(new Vector3(1, 0, 1)));
+        var frames = new UnevenFrames(seed);
+        for (int i = 0; i < 8; i++)
+        {
+            driver.Jump = i % 3 == 2;
+            driver.Move = Vector3.Transform(Vector3.Normalize(new Vector3(1, 0, 1)), MathX.Euler(0, i * 40f, 0));
+            frames.Step(rig.Runtime, 1.5f);
+            var p = rig.Root.Position;
+            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) && p.Length() < 30f, $"after leg {i} the player is at {p}");
+        }
+        driver.Move = Vector3.Zero;
+        frames.Step(rig.Runtime, 2f);
+        Assert.True(rig.Character.m_IsGrounded, "the player never landed");
+        Assert.InRange(rig.Root.Position.Y, -0.05f, 0.05f);
+        Assert.DoesNotContain(Log.Recent, l => l.Contains("non-finite") || l.Contains("Exception"));
+    }
 }

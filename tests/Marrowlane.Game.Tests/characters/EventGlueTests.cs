@@ -193,7 +193,8 @@ public sealed class EventGlueTests
         delay.Events.AddListener(() => { fired++; firedAt = (float)rt.Time.TimeSinceStart - start; });
         delay.TriggerEvent(3f);
         var shown = new List<string>();
-        var deltas = seed == 0 ? Enumerable.Repeat(TestRuntime.Dt, 400) : UnevenFrames.Deltas(seed).Take(400);
+        var frames = new UnevenFrames(seed);
+        var deltas = seed == 0 ? Enumerable.Repeat(TestRuntime.Dt, 400) : Enumerable.Range(0, 400).Select(_ => frames.Next());
         foreach (var dt in deltas)
         {
             rt.Step(dt);
@@ -203,8 +204,8 @@ public sealed class EventGlueTests
         Assert.Equal(new[] { "3", "2", "1", "0" }, shown);
         Assert.Equal(1, fired);
         Assert.False(text.SceneObject.ActiveSelf, "the countdown stayed on screen");
-        // It fires the frame after "0" shows: at most two frames (one of them a spike) past the three seconds.
-        Assert.InRange(firedAt, 3f, 3.41f);
+        // It fires the frame after "0" shows: at most two frames (stalls at worst) past the three seconds.
+        Assert.InRange(firedAt, 3f, 3f + 2 * UnevenFrames.Stall + 0.01f);
     }
 
     [Fact]

@@ -121,8 +121,8 @@ public sealed class DanceTests
             Assert.InRange(s.Bar.Value, 48f, 52f);
             Assert.Equal(s.Bar.Value, s.KnobValue, 1);
         }
-        else s.Rt.StepUneven(1f, seed);
-        s.Rt.StepUneven(2f, seed + 1);
+        else new UnevenFrames(seed).Step(s.Rt, 1f);
+        new UnevenFrames(seed + 1).Step(s.Rt, 2f);
         Assert.Equal(100f, s.Bar.Value);
         Assert.False(s.Dance.IsRunning);
         Assert.Equal(100f, s.KnobValue, 1);

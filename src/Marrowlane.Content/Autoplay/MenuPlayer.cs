@@ -1,0 +1,29 @@
+using Marrowlane.Content.Menus;
+
+namespace Marrowlane.Content.Autoplay;
+
+/// <summary>
+/// The main menu: "Resume" when the save has a game in progress, else "New game" (and, should the warning
+/// come up, "Start over").
+/// </summary>
+[PlaysScreen(MainMenuScene.Name)]
+public sealed class MenuPlayer : ScreenPlayer
+{
+    private float _shownAt = -1;
+
+    public override void Tick()
+    {
+        var menu = Engine.Runtime.Current!.FindObjectOfType<MainMenu_Manager>();
+        if (menu == null || !menu || (menu.Loading_Panel != null && menu.Loading_Panel.ActiveInHierarchy)) return;
+        // A person takes a moment to read the menu.
+        if (_shownAt < 0) _shownAt = Bot.Now;
+        if (Bot.Now - _shownAt < 1f) return;
+        if (menu.Warning_Panel != null && menu.Warning_Panel.ActiveInHierarchy)
+        {
+            Bot.Click(Bot.FindButton(menu.Warning_Panel, MainMenuScene.Buttons.StartOver));
+            return;
+        }
+        var resume = Bot.FindButton(MainMenuScene.Buttons.Resume);
+        Bot.Click(resume != null && resume.SceneObject.ActiveInHierarchy ? resume : Bot.FindButton(MainMenuScene.Buttons.NewGame));
+    }
+}

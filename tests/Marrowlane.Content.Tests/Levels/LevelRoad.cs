@@ -1,0 +1,52 @@
+using System.Numerics;
+using Marrowlane.Content.Save;
+using Marrowlane.Engine;
+using Oro;
+
+namespace Marrowlane.Content.Tests.Levels;
+
+/// <summary>A headless game with a real data folder whose save starts at a chosen level, stepped at uneven frame times.</summary>
+internal sealed class LevelRoad : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "marrowlane-road", Guid.NewGuid().ToString("N"));
+
+    public LevelRoad(int level, int seed)
+    {
+        Directory.CreateDirectory(_dir);
+        Rt = new Runtime(new RuntimeOptions { DataDir = _dir, LogToConsole = false, Seed = seed });
+        GameContent.Install(Rt);
+        var record = DefaultSave.CreateRecord();
+        record.Current_Level = level;
+        record.Unlocked_Level = level;
+        Assert.True(SaveLoadData.SaveData(record), "the starting save could not be written");
+        Frames = new UnevenFrames(seed);
+    }
+
+    public Runtime Rt { get; }
+
+    public UnevenFrames Frames { get; }
+
+    public string LogFile => Path.Combine(_dir, "log.txt");
+
+    public static Activity? Running => ActivityManager.Instance is { } m && m ? m.CurrentActivity : null;
+
+    public static Transform? Player => GameManager.Instance is { } gm && gm && gm.Player != null ? gm.Player.Transform : null;
+
+    /// <summary>Uneven frames until <paramref name="done"/> holds, at most <paramref name="seconds"/> of real time.</summary>
+    public bool StepUntil(Func<bool> done, float seconds)
+    {
+        Frames.Step(Rt, seconds, done);
+        return done();
+    }
+
+    /// <summary>Every bad-number refusal and every exception the game logged.</summary>
+    public IEnumerable<string> Faults() => Log.Recent.Where(l => l.Contains("Exception") || l.Contains("non-finite"));
+
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    public void Dispose()
+    {
+        Rt.Dispose();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+}
