@@ -88,6 +88,23 @@ public sealed partial class Bot
         return true;
     }
 
+    /// <summary>
+    /// Presses a widget this very frame (the pointer already there, as a finger already over a pad) and lets go on
+    /// the next, for taps that must land on time. False while another click is under way or the widget is off screen.
+    /// </summary>
+    public bool Press(Component? widget)
+    {
+        if (widget == null || PointerBusy || !widget.SceneObject.ActiveInHierarchy) return false;
+        var rect = widget.GetComponent<UiRect>();
+        if (rect == null) return false;
+        var at = rect.ScreenRect.Center;
+        if (!float.IsFinite(at.X) || !float.IsFinite(at.Y)) return false;
+        Input.SetMousePosition(at);
+        Input.SetMouseButton(0, true);
+        _pointer.Enqueue(new PointerStep(at, false));
+        return true;
+    }
+
     /// <summary>Clicks a screen point (pixels, bottom-left origin).</summary>
     public void ClickAt(Vector2 screen)
     {

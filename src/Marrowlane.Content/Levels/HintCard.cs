@@ -8,12 +8,13 @@ namespace Marrowlane.Content.Levels;
 
 /// <summary>
 /// A level's one-time tutorial: a hint object under the level (its name is the preference key, as "Fight_Tutorail"
-/// is the arena's) that, the first time the level starts, shows a card on the HUD.
+/// is the arena's) that, the first time it is switched on, shows a card on the HUD. The level switches it on once
+/// it has begun, so the card never freezes the opening fade.
 /// </summary>
 public static class HintCard
 {
-    /// <summary>Builds the hint; <paramref name="key"/> names the hint object and so its preference.</summary>
-    public static HintPanel Build(Transform level, UIManager hud, string key, string title, string body)
+    /// <summary>Builds the hint, switched off; <paramref name="key"/> names the hint object and so its preference.</summary>
+    public static SceneObject Build(Transform level, UIManager hud, string key, string title, string body)
     {
         var card = Anchored("Hint " + key, hud.Transform, Center, new Vector2(560, 300), new Vector2(0, 40));
         Panel(card, UiPalette.Paper, 26, shadow: 20, outline: 3, outlineColor: UiPalette.Teal);
@@ -28,7 +29,10 @@ public static class HintCard
         card.SetActive(false);
 
         var hint = new SceneObject(key, level);
-        hint.AddComponent<tutorail_Event>().Tutorial_Event.AddListener(panel.Show);
-        return panel;
+        var once = hint.AddComponent<tutorail_Event>(t => { t.Use_Delay = true; t.Delay = 0.4f; });
+        once.Tutorial_Event.AddListener(panel.Show);
+        panel.Host = once;
+        hint.SetActive(false);
+        return hint;
     }
 }

@@ -25,7 +25,7 @@ public static class LevelActivities
         new("Swimming Race", Lang.T("Go to the pool for the race", "去泳池参加比赛"), SchoolMap.Fountain + new Vector3(-4, 0, 0), -90, SchoolMap.PoolStartEnd + new Vector3(-2.5f, 0, 0)),
         new("Karate Training", Lang.T("Find the dojo for training", "去道场训练"), SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo),
         new("Grapple Duel", Lang.T("Meet your rival at the dojo", "在道场与对手会面"), SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo + new Vector3(2, 0, 2)),
-        new("Dance", Lang.T("Get up on the hall stage", "登上礼堂的舞台"), SchoolMap.Fountain + new Vector3(4, 0, 4), 45, SchoolMap.HallStage),
+        new("Dance", Lang.T("Follow the footprints to the mark on the stage", "沿着脚印走到舞台上的标记"), DanceLevel.Start, DanceLevel.StartYaw, DanceLevel.Mark),
         new("Desk Quiz", Lang.T("Back to class, the test starts soon", "回教室,考试快开始了"), SchoolMap.Fountain + new Vector3(-4, 0, 4), -45, SchoolMap.Classroom + new Vector3(2, 0, 0)),
         new("Arena Fight", Lang.T("Enter the arena", "进入竞技场"), SchoolMap.Fountain + new Vector3(0, 0, 6), 0, SchoolMap.ArenaCentre),
     };
@@ -49,14 +49,21 @@ public static class LevelActivities
         start.Transform.Position = e.Start;
         start.Transform.Rotation = MathX.Euler(0, e.StartYaw, 0);
 
-        var goal = Goal(obj.Transform, e.Goal);
-        var clock = new SceneObject("Clock", obj.Transform).AddComponent<DelayTriggerEvent>();
         var activity = obj.AddComponent<Activity>(a =>
         {
             a.PlayerInitPosition = start.Transform;
             a.Cash = 500;
             a.OnInitDelayTimer = 1.5f;
         });
+        activity.OnComplete.AddListener(() =>
+        {
+            var manager = ActivityManager.Instance;
+            if (manager != null) manager.NexActivityUnlock();
+        });
+        if (MiniGame(obj.Transform, level, e, activity, hud)) return activity;
+
+        var goal = Goal(obj.Transform, e.Goal);
+        var clock = new SceneObject("Clock", obj.Transform).AddComponent<DelayTriggerEvent>();
 
         bool won = false;
         void ShowTask() => hud.Show_Task(e.Task);
@@ -87,11 +94,6 @@ public static class LevelActivities
             hud.MissionComplete();
             activity.ActivityComplete();
         });
-        activity.OnComplete.AddListener(() =>
-        {
-            var manager = ActivityManager.Instance;
-            if (manager != null) manager.NexActivityUnlock();
-        });
         clock.Events.AddListener(() =>
         {
             if (won) return;
@@ -101,8 +103,40 @@ public static class LevelActivities
         return activity;
     }
 
+    /// <summary>The levels played as mini-games rather than errands; true when <paramref name="level"/> is one.</summary>
+    private static bool MiniGame(Transform obj, int level, Errand e, Activity activity, UIManager hud)
+    {
+        bool over = false;
+        void Won()
+        {
+            if (over) return;
+            over = true;
+            hud.MissionComplete();
+            activity.ActivityComplete();
+        }
+        void Lost(string reason)
+        {
+            if (over) return;
+            over = true;
+            LevelFailure.Explain(hud, reason);
+            activity.ActivityFailed();
+        }
+        Action? begin = level switch
+        {
+            DanceLevel.Index => DanceLevel.Build(obj, activity, hud, e, Won, () => Lost(DanceLevel.LostReason)),
+            _ => null,
+        };
+        if (begin == null) return false;
+        activity.OnInit.AddListener(() =>
+        {
+            over = false;
+            begin();
+        });
+        return true;
+    }
+
     /// <summary>A glowing ring and beam the player walks into; hidden until the level starts.</summary>
-    private static TriggerEvents Goal(Transform parent, Vector3 at)
+    internal static TriggerEvents Goal(Transform parent, Vector3 at)
     {
         var goal = new SceneObject("Goal", parent) { Layer = IgnoreRaycast };
         goal.Transform.Position = at;
