@@ -10,15 +10,18 @@ public sealed class HintCards : BotReflex
 
     private HintPanel? _card;
     private float _seenAt;
+    private float _clickedAt = -1;
 
     public override bool Act()
     {
         HintPanel? open = null;
         foreach (var p in Bot.Runtime.FindObjectsOfType<HintPanel>())
             if (p.SceneObject.ActiveInHierarchy) { open = p; break; }
-        if (open == null) { _card = null; return false; }
+        if (open == null) { _card = null; _clickedAt = -1; return false; }
         if (!ReferenceEquals(open, _card)) { _card = open; _seenAt = Bot.Now; }
-        if (Bot.Now - _seenAt >= ReadPause && open.Close != null) Bot.Click(open.Close);
+        // One click, and a moment for it to land, before another: the card closes on the click's last frame.
+        if (Bot.Now - _seenAt >= ReadPause && open.Close != null && (_clickedAt < 0 || Bot.Now - _clickedAt > 0.5f) && Bot.Click(open.Close))
+            _clickedAt = Bot.Now;
         return true;
     }
 }

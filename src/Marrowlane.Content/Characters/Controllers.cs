@@ -12,8 +12,19 @@ public static class Controllers
         "Disappointed", "Win", "Hit", "Dance_1", "Dance_2", "Dance_3", "Dance_4", "Dance_5",
     };
 
-    /// <summary>The player's controller: locomotion plus the actions of the levels.</summary>
-    public static AnimatorController Player() => Locomotion("Player").Build();
+    /// <summary>
+    /// The player's controller: locomotion plus the actions of the levels, and a seat held by the bool "Sit"
+    /// (the desk quiz seats her with it, in a state of its own so the "Sit" action keeps working as before).
+    /// </summary>
+    public static AnimatorController Player()
+    {
+        var c = Locomotion("Player").Bool("Sit").Build();
+        var actions = c.Layers.First(l => l.Name == "Actions");
+        actions.AddState("Seated", Clips.Get("Sit"));
+        actions.AddAnyStateTransition("Seated").If("Sit").Over(0.3f);
+        actions.FindState("Seated")!.AddTransition("None").IfNot("Sit").Over(0.3f);
+        return c;
+    }
 
     /// <summary>Locomotion with the standard actions; add level actions before building.</summary>
     public static LocomotionControllerBuilder Locomotion(string name)

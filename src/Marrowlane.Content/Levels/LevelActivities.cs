@@ -26,7 +26,7 @@ public static class LevelActivities
         new("Karate Training", Lang.T("Find the dojo for training", "去道场训练"), SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo),
         new("Grapple Duel", Lang.T("Meet your rival at the dojo", "在道场与对手会面"), SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo + new Vector3(2, 0, 2)),
         new("Dance", Lang.T("Follow the footprints to the mark on the stage", "沿着脚印走到舞台上的标记"), DanceLevel.Start, DanceLevel.StartYaw, DanceLevel.Mark),
-        new("Desk Quiz", Lang.T("Back to class, the test starts soon", "回教室,考试快开始了"), SchoolMap.Fountain + new Vector3(-4, 0, 4), -45, SchoolMap.Classroom + new Vector3(2, 0, 0)),
+        new("Desk Quiz", DeskQuizLevel.Task, DeskQuizLevel.Seat, 0, DeskQuizLevel.Seat),
         new("Arena Fight", Lang.T("Enter the arena", "进入竞技场"), SchoolMap.Fountain + new Vector3(0, 0, 6), 0, SchoolMap.ArenaCentre),
     };
 
@@ -124,6 +124,7 @@ public static class LevelActivities
         Action? begin = level switch
         {
             DanceLevel.Index => DanceLevel.Build(obj, activity, hud, e, Won, () => Lost(DanceLevel.LostReason)),
+            DeskQuizLevel.Index => DeskQuizLevel.Build(obj, hud, Won, () => Lost(DeskQuizLevel.LostReason)),
             _ => null,
         };
         if (begin == null) return false;

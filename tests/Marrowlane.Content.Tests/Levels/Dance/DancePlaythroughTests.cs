@@ -36,11 +36,15 @@ public sealed class DancePlaythroughTests
         Assert.Equal(0f, road.Rt.Time.TimeScale);
         Assert.True(Step(road, uneven, () => road.Rt.Time.TimeScale == 1f, 5), "the hint card was never closed");
         Assert.True(Step(road, uneven, () => show.Armed, 40), "the dance never started on the mark");
+        double began = road.Rt.Time.TimeSinceStart;
         Assert.False(GameManager.Instance.Controller!.CanControl, "the stick still moves the dancer");
         Assert.True(Step(road, uneven, () => hud.MissionCompletePanel!.ActiveInHierarchy || hud.MissionFailedPanel!.ActiveInHierarchy, 90),
             $"the dance never ended: {show.Hits} hits, {show.Misses} misses");
         Assert.True(hud.MissionCompletePanel!.ActiveInHierarchy, $"the dance was lost: {show.Hits} hits, {show.Misses} misses");
         Assert.Equal(DanceShow.Needed, show.Hits);
+        // A beat is about four seconds: the dance lasts most of a minute.
+        double took = road.Rt.Time.TimeSinceStart - began;
+        Assert.InRange(took, 30, 90);
         Assert.InRange(show.Misses, 0, DanceShow.Allowed - 1);
         Assert.DoesNotContain(Log.Recent, l => l.Contains("has no receiver") && l.Contains("'Player'"));
         Assert.Contains(Log.Recent, l => l.Contains("distance = "));
