@@ -81,11 +81,7 @@ public sealed partial class Bot
     /// </summary>
     public bool Click(Component? widget)
     {
-        if (widget == null || PointerBusy || !widget.SceneObject.ActiveInHierarchy) return false;
-        var rect = widget.GetComponent<UiRect>();
-        if (rect == null) return false;
-        var at = rect.ScreenRect.Center;
-        if (!float.IsFinite(at.X) || !float.IsFinite(at.Y)) return false;
+        if (PointerBusy || !Centre(widget, out var at)) return false;
         ClickAt(at);
         return true;
     }
@@ -96,11 +92,7 @@ public sealed partial class Bot
     /// </summary>
     public bool Press(Component? widget)
     {
-        if (widget == null || PointerBusy || !widget.SceneObject.ActiveInHierarchy) return false;
-        var rect = widget.GetComponent<UiRect>();
-        if (rect == null) return false;
-        var at = rect.ScreenRect.Center;
-        if (!float.IsFinite(at.X) || !float.IsFinite(at.Y)) return false;
+        if (PointerBusy || !Centre(widget, out var at)) return false;
         Input.SetMousePosition(at);
         Input.SetMouseButton(0, true);
         _pointer.Enqueue(new PointerStep(at, false));
@@ -117,6 +109,16 @@ public sealed partial class Bot
         if (PointerBusy || _pointerStepped || !float.IsFinite(screen.X) || !float.IsFinite(screen.Y)) return;
         Input.SetMousePosition(screen);
         Input.SetMouseButton(0, held);
+    }
+
+    /// <summary>The middle of a widget shown on screen.</summary>
+    private static bool Centre(Component? widget, out Vector2 at)
+    {
+        at = default;
+        var rect = widget != null && widget.SceneObject.ActiveInHierarchy ? widget.GetComponent<UiRect>() : null;
+        if (rect == null) return false;
+        at = rect.ScreenRect.Center;
+        return float.IsFinite(at.X) && float.IsFinite(at.Y);
     }
 
     /// <summary>Clicks a screen point (pixels, bottom-left origin).</summary>

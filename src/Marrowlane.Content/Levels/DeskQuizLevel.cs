@@ -174,7 +174,7 @@ internal static class DeskQuizLevel
             d.Offsets = new Vector3(0, 1.25f, 0);
         });
         // The clipboards show with the quiz and go with it.
-        o.AddComponent<ShowWhileActive>(s => s.Target = clip);
+        o.AddComponent<ShownTogether>(s => s.Others = new[] { clip });
         return o;
     }
 
@@ -216,7 +216,7 @@ internal static class DeskQuizLevel
         Panel(tutorial, UiPalette.Paper.WithAlpha(0.92f), 20, shadow: 8);
         Label(tutorial.Transform, Lang.T("Hold on a classmate's desk to copy", "按住同学的课桌来抄"), 0, 0, 520, 56, 22, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
         tutorial.SetActive(false);
-        panel.AddComponent<ShowWhileActive>(s => s.Target = tutorial);
+        panel.AddComponent<ShownTogether>(s => s.Others = new[] { tutorial });
         return (panel, meter, copying, nothing, tutorial);
     }
 

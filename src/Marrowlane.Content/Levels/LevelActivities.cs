@@ -6,8 +6,10 @@ using Oro;
 namespace Marrowlane.Content.Levels;
 
 /// <summary>
-/// The nine levels as short walking errands around the school: each shows its task, lights a goal at its place,
-/// and is won by reaching the goal before the clock runs out. Each mini-game replaces its level's errand.
+/// The nine levels. Those whose game is built are made by their own builder (karate training, the grapple duel, the
+/// dance, the desk quiz); the others are
+/// short walking errands around the school: each shows its task, lights a goal at its place, and is won by
+/// reaching the goal before the clock runs out. Each mini-game replaces its level's errand.
 /// </summary>
 public static class LevelActivities
 {
@@ -16,7 +18,7 @@ public static class LevelActivities
 
     public readonly record struct Errand(string Name, string Task, Vector3 Start, float StartYaw, Vector3 Goal);
 
-    /// <summary>Levels 0 to 8, in order.</summary>
+    /// <summary>Levels 0 to 8, in order; the karate levels do not use their entries (the dance and the desk quiz take their start and task from theirs).</summary>
     public static readonly Errand[] Errands =
     {
         new("Arrival", Lang.T("Walk up to the school building", "走到教学楼前"), SchoolMap.PlayerSpawn, 0, SchoolMap.ClassroomDoor + new Vector3(0, 0, -3)),
@@ -38,20 +40,67 @@ public static class LevelActivities
         var root = new SceneObject("Activities");
         var rows = new ActivityData[Errands.Length];
         for (int i = 0; i < Errands.Length; i++)
-            rows[i] = new ActivityData { LevelIndex = i, m_Activity = BuildOne(root.Transform, i, Errands[i], hud) };
+            rows[i] = new ActivityData { LevelIndex = i, m_Activity = OwnGame(root.Transform, i, hud) ?? BuildOne(root.Transform, i, Errands[i], hud) };
         return root.AddComponent<ActivityManager>(m => m.Activity = rows);
     }
 
-    private static Activity BuildOne(Transform parent, int level, Errand e, UIManager hud)
+    /// <summary>The levels whose game is built, each by the builder in its own file; null for an errand.</summary>
+    private static Activity? OwnGame(Transform parent, int level, UIManager hud) => level switch
     {
-        var obj = new SceneObject($"Level {level} - {e.Name}", parent);
-        var start = new SceneObject("Start", obj.Transform);
-        start.Transform.Position = e.Start;
-        start.Transform.Rotation = MathX.Euler(0, e.StartYaw, 0);
+        KarateTrainingLevel.Level => KarateTrainingLevel.Build(parent, hud),
+        KarateDuelLevel.Level => KarateDuelLevel.Build(parent, hud),
+        DanceLevel.Index => Played(parent, level, hud, (obj, activity, won, lost) =>
+            DanceLevel.Build(obj, activity, hud, Errands[level], won, () => lost(DanceLevel.LostReason))),
+        DeskQuizLevel.Index => Played(parent, level, hud, (obj, _, won, lost) =>
+            DeskQuizLevel.Build(obj, hud, won, () => lost(DeskQuizLevel.LostReason))),
+        _ => null,
+    };
 
+    /// <summary>
+    /// A level played as a game whose builder returns what starts it: its start and task come from its entry in
+    /// <see cref="Errands"/>; it is won or lost once, a loss saying why on the failure panel.
+    /// </summary>
+    private static Activity Played(Transform parent, int level, UIManager hud, Func<Transform, Activity, Action, Action<string>, Action> build)
+    {
+        var e = Errands[level];
+        var activity = NewActivity(parent, level, e.Name, e.Start, e.StartYaw);
+        bool over = false;
+        void Won()
+        {
+            if (over) return;
+            over = true;
+            hud.MissionComplete();
+            activity.ActivityComplete();
+        }
+        void Lost(string reason)
+        {
+            if (over) return;
+            over = true;
+            LevelFailure.Explain(hud, reason);
+            activity.ActivityFailed();
+        }
+        var begin = build(activity.Transform, activity, Won, Lost);
+        activity.OnInit.AddListener(() =>
+        {
+            over = false;
+            begin();
+        });
+        return activity;
+    }
+
+    /// <summary>
+    /// A level's activity object "Level N - name" with its start point; completing it unlocks the next level. The
+    /// level's content hangs under it.
+    /// </summary>
+    internal static Activity NewActivity(Transform parent, int level, string name, Vector3 start, float startYaw)
+    {
+        var obj = new SceneObject($"Level {level} - {name}", parent);
+        var spot = new SceneObject("Start", obj.Transform);
+        spot.Transform.Position = start;
+        spot.Transform.Rotation = MathX.Euler(0, startYaw, 0);
         var activity = obj.AddComponent<Activity>(a =>
         {
-            a.PlayerInitPosition = start.Transform;
+            a.PlayerInitPosition = spot.Transform;
             a.Cash = 500;
             a.OnInitDelayTimer = 1.5f;
         });
@@ -60,8 +109,13 @@ public static class LevelActivities
             var manager = ActivityManager.Instance;
             if (manager != null) manager.NexActivityUnlock();
         });
-        if (MiniGame(obj.Transform, level, e, activity, hud)) return activity;
+        return activity;
+    }
 
+    private static Activity BuildOne(Transform parent, int level, Errand e, UIManager hud)
+    {
+        var activity = NewActivity(parent, level, e.Name, e.Start, e.StartYaw);
+        var obj = activity.SceneObject;
         var goal = Goal(obj.Transform, e.Goal);
         var clock = new SceneObject("Clock", obj.Transform).AddComponent<DelayTriggerEvent>();
 
@@ -101,39 +155,6 @@ public static class LevelActivities
             activity.ActivityFailed();
         });
         return activity;
-    }
-
-    /// <summary>The levels played as mini-games rather than errands; true when <paramref name="level"/> is one.</summary>
-    private static bool MiniGame(Transform obj, int level, Errand e, Activity activity, UIManager hud)
-    {
-        bool over = false;
-        void Won()
-        {
-            if (over) return;
-            over = true;
-            hud.MissionComplete();
-            activity.ActivityComplete();
-        }
-        void Lost(string reason)
-        {
-            if (over) return;
-            over = true;
-            LevelFailure.Explain(hud, reason);
-            activity.ActivityFailed();
-        }
-        Action? begin = level switch
-        {
-            DanceLevel.Index => DanceLevel.Build(obj, activity, hud, e, Won, () => Lost(DanceLevel.LostReason)),
-            DeskQuizLevel.Index => DeskQuizLevel.Build(obj, hud, Won, () => Lost(DeskQuizLevel.LostReason)),
-            _ => null,
-        };
-        if (begin == null) return false;
-        activity.OnInit.AddListener(() =>
-        {
-            over = false;
-            begin();
-        });
-        return true;
     }
 
     /// <summary>A glowing ring and beam the player walks into; hidden until the level starts.</summary>

@@ -8,16 +8,6 @@ namespace Marrowlane.Content.Tests.Levels.Dance;
 /// <summary>Level 6 from a save there, played by the bot through the tap pad, at 1/60 s and at uneven frame times.</summary>
 public sealed class DancePlaythroughTests
 {
-    private static bool Started(int level) =>
-        LevelRoad.Running is { } a && a && a.SceneObject.ActiveInHierarchy && a.Name.StartsWith($"Level {level} ", StringComparison.Ordinal);
-
-    private static bool Step(LevelRoad road, bool uneven, Func<bool> done, float seconds)
-    {
-        if (uneven) return road.StepUntil(done, seconds);
-        for (int i = 0; i < seconds * 60 && !done(); i++) road.Rt.Step(1f / 60f);
-        return done();
-    }
-
     [Theory]
     [InlineData(3, false)]
     [InlineData(12, true)]
@@ -28,17 +18,17 @@ public sealed class DancePlaythroughTests
         road.Rt.LoadSceneNow("School");
         var bot = Bot.Attach(road.Rt);
         bot.PressResultButtons = false;
-        Assert.True(Step(road, uneven, () => Started(DanceLevel.Index), 30), "level 6 never started");
+        Assert.True(road.Step(uneven, () => LevelRoad.Started(DanceLevel.Index), 30), "level 6 never started");
         var hud = UIManager.Instance;
         var show = road.Rt.FindObjectOfType<DanceShow>()!;
         // The first time, the card says how to dance; the bot reads and closes it.
-        Assert.True(Step(road, uneven, () => road.Rt.FindObjectOfType<HintPanel>() is { } p && p.SceneObject.ActiveInHierarchy, 5), "the dance's hint never showed");
+        Assert.True(road.Step(uneven, () => road.Rt.FindObjectOfType<HintPanel>() is { } p && p.SceneObject.ActiveInHierarchy, 5), "the dance's hint never showed");
         Assert.Equal(0f, road.Rt.Time.TimeScale);
-        Assert.True(Step(road, uneven, () => road.Rt.Time.TimeScale == 1f, 5), "the hint card was never closed");
-        Assert.True(Step(road, uneven, () => show.Armed, 40), "the dance never started on the mark");
+        Assert.True(road.Step(uneven, () => road.Rt.Time.TimeScale == 1f, 5), "the hint card was never closed");
+        Assert.True(road.Step(uneven, () => show.Armed, 40), "the dance never started on the mark");
         double began = road.Rt.Time.TimeSinceStart;
         Assert.False(GameManager.Instance.Controller!.CanControl, "the stick still moves the dancer");
-        Assert.True(Step(road, uneven, () => hud.MissionCompletePanel!.ActiveInHierarchy || hud.MissionFailedPanel!.ActiveInHierarchy, 90),
+        Assert.True(road.Step(uneven, () => hud.MissionCompletePanel!.ActiveInHierarchy || hud.MissionFailedPanel!.ActiveInHierarchy, 90),
             $"the dance never ended: {show.Hits} hits, {show.Misses} misses");
         Assert.True(hud.MissionCompletePanel!.ActiveInHierarchy, $"the dance was lost: {show.Hits} hits, {show.Misses} misses");
         Assert.Equal(DanceShow.Needed, show.Hits);
@@ -60,10 +50,10 @@ public sealed class DancePlaythroughTests
         road.Rt.LoadSceneNow("School");
         var bot = Bot.Attach(road.Rt, AutoplayMode.Lose);
         bot.PressResultButtons = false;
-        Assert.True(Step(road, uneven, () => Started(DanceLevel.Index), 30), "level 6 never started");
+        Assert.True(road.Step(uneven, () => LevelRoad.Started(DanceLevel.Index), 30), "level 6 never started");
         var hud = UIManager.Instance;
         var show = road.Rt.FindObjectOfType<DanceShow>()!;
-        Assert.True(Step(road, uneven, () => hud.MissionFailedPanel!.ActiveInHierarchy, 90), $"the dance was never lost: {show.Hits} hits, {show.Misses} misses");
+        Assert.True(road.Step(uneven, () => hud.MissionFailedPanel!.ActiveInHierarchy, 90), $"the dance was never lost: {show.Hits} hits, {show.Misses} misses");
         Assert.Equal((0, DanceShow.Allowed), (show.Hits, show.Misses));
         Assert.Equal(DanceLevel.LostReason, hud.MissionFailedPanel!.Transform.FindDeep("Subtitle")!.SceneObject.GetComponent<Text>()!.Value);
         Assert.Empty(road.Faults());

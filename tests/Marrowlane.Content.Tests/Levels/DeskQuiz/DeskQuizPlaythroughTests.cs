@@ -8,16 +8,6 @@ namespace Marrowlane.Content.Tests.Levels.DeskQuiz;
 /// <summary>Level 7 from a save there, played by the bot through the pointer held on desks, at 1/60 s and at uneven frame times.</summary>
 public sealed class DeskQuizPlaythroughTests
 {
-    private static bool Started(int level) =>
-        LevelRoad.Running is { } a && a && a.SceneObject.ActiveInHierarchy && a.Name.StartsWith($"Level {level} ", StringComparison.Ordinal);
-
-    private static bool Step(LevelRoad road, bool uneven, Func<bool> done, float seconds)
-    {
-        if (uneven) return road.StepUntil(done, seconds);
-        for (int i = 0; i < seconds * 60 && !done(); i++) road.Rt.Step(1f / 60f);
-        return done();
-    }
-
     [Theory]
     [InlineData(3, false)]
     [InlineData(12, true)]
@@ -28,9 +18,9 @@ public sealed class DeskQuizPlaythroughTests
         road.Rt.LoadSceneNow("School");
         var bot = Bot.Attach(road.Rt);
         bot.PressResultButtons = false;
-        Assert.True(Step(road, uneven, () => Started(DeskQuizLevel.Index), 30), "level 7 never started");
+        Assert.True(road.Step(uneven, () => LevelRoad.Started(DeskQuizLevel.Index), 30), "level 7 never started");
         var hud = UIManager.Instance;
-        Assert.True(Step(road, uneven, () => road.Rt.FindObjectOfType<Quiz_Manager>() != null, 5), "the quiz never began");
+        Assert.True(road.Step(uneven, () => road.Rt.FindObjectOfType<Quiz_Manager>() != null, 5), "the quiz never began");
         var quiz = road.Rt.FindObjectOfType<Quiz_Manager>()!;
         var teacher = road.Rt.FindObjectOfType<Teacher_AI>()!;
         Assert.Equal(0f, quiz.Grade_Meter!.Value);
@@ -41,7 +31,7 @@ public sealed class DeskQuizPlaythroughTests
             if (teacher.Scanning) { sawScan = true; scannedWhileOut |= !quiz.Seated; }
             return hud.MissionCompletePanel!.ActiveInHierarchy || hud.MissionFailedPanel!.ActiveInHierarchy;
         }
-        Assert.True(Step(road, uneven, Done, 150), $"the test never ended: grade {quiz.Grade_Meter!.Value}");
+        Assert.True(road.Step(uneven, Done, 150), $"the test never ended: grade {quiz.Grade_Meter!.Value}");
         Assert.True(hud.MissionCompletePanel!.ActiveInHierarchy, $"the level was lost at grade {quiz.Grade_Meter!.Value}");
         Assert.True(quiz.Grade_Meter.Value >= 100f);
         // Three or four rounds of the teacher: a test of about a minute, as long as a person's.
@@ -61,11 +51,11 @@ public sealed class DeskQuizPlaythroughTests
         road.Rt.LoadSceneNow("School");
         var bot = Bot.Attach(road.Rt, AutoplayMode.Lose);
         bot.PressResultButtons = false;
-        Assert.True(Step(road, uneven, () => Started(DeskQuizLevel.Index), 30), "level 7 never started");
+        Assert.True(road.Step(uneven, () => LevelRoad.Started(DeskQuizLevel.Index), 30), "level 7 never started");
         var hud = UIManager.Instance;
-        Assert.True(Step(road, uneven, () => road.Rt.FindObjectOfType<Quiz_Manager>() != null, 5), "the quiz never began");
+        Assert.True(road.Step(uneven, () => road.Rt.FindObjectOfType<Quiz_Manager>() != null, 5), "the quiz never began");
         var quiz = road.Rt.FindObjectOfType<Quiz_Manager>()!;
-        Assert.True(Step(road, uneven, () => hud.MissionFailedPanel!.ActiveInHierarchy, 120), $"she was never caught: grade {quiz.Grade_Meter!.Value}");
+        Assert.True(road.Step(uneven, () => hud.MissionFailedPanel!.ActiveInHierarchy, 120), $"she was never caught: grade {quiz.Grade_Meter!.Value}");
         Assert.InRange(quiz.Grade_Meter!.Value, 1f, 99.9f);
         Assert.False(quiz.Seated);
         Assert.Equal(DeskQuizLevel.LostReason, hud.MissionFailedPanel!.Transform.FindDeep("Subtitle")!.SceneObject.GetComponent<Text>()!.Value);
