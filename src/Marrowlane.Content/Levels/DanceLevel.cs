@@ -170,8 +170,7 @@ internal static class DanceLevel
     /// <summary>The timing bar panel at the foot of the screen and the tap pad beside it, hidden until the dance.</summary>
     private static (SceneObject panel, DanceShow show) Hud(Transform level, UIManager hud, VirtualCamera[] cams)
     {
-        var panel = new SceneObject("Dance HUD", hud.Transform) { Layer = hud.SceneObject.Layer };
-        panel.AddComponent<UiRect>(r => r.Stretch());
+        var panel = LevelScreen.UnderPanels(hud, Fill("Dance HUD", hud.Transform));
 
         var card = Anchored("Dance Bar", panel.Transform, BottomCenter, new Vector2(880, 170), new Vector2(-90, 24));
         Panel(card, UiPalette.Night.WithAlpha(0.85f), 26, shadow: 14);

@@ -89,6 +89,21 @@ internal static class DeskQuizLevel
         cone.Caught.AddListener(() =>
         {
             teacher.Enabled = false;
+            // She turns on the student she caught and keeps her eyes on her.
+            if (quiz.AI != null)
+            {
+                var to = quiz.AI.Transform.Position - teacher.Transform.Position;
+                to.Y = 0;
+                if (to.LengthSquared() > 1e-4f) teacher.Transform.Rotation = MathX.LookRotation(to);
+                if (teacher.GetComponent<LookAtIK>() is { } eyes)
+                {
+                    eyes.Target = null;
+                    eyes.TargetPosition = quiz.AI.Transform.Position + new Vector3(0, 1.3f, 0);
+                    eyes.Enabled = true;
+                }
+                if (teacher.GetComponent<Animator>() is { } body) body.CrossFade("Idle", 0.2f);
+                cone.Look = quiz.AI.Transform;
+            }
             var sfx = cone.SceneObject.GetComponent<AudioSource>();
             if (sfx != null) sfx.PlayOneShot(Sfx.Caught);
             gradePanel.SetActive(false);
@@ -158,7 +173,7 @@ internal static class DeskQuizLevel
         lookAt.Position = at + new Vector3(0, 0.75f, 0);
         Schoolmates.Place(new Schoolmates.Role(look, name, at + new Vector3(0, 0, -0.6f), 0f, "Sit"), root, root);
 
-        var clip = Anchored("Clipboard " + (i + 1), hud.Transform, BottomLeft, new Vector2(44, 52), Vector2.Zero);
+        var clip = LevelScreen.UnderPanels(hud, Anchored("Clipboard " + (i + 1), hud.Transform, BottomLeft, new Vector2(44, 52), Vector2.Zero));
         Panel(clip, UiPalette.Paper, 8, shadow: 6, outline: 2, outlineColor: UiPalette.Teal).RaycastTarget = false;
         Node("Clip", clip.Transform, 14, -4, 16, 10).AddComponent<Image>(im => { im.Color = UiPalette.Teal; im.CornerRadius = 3; im.RaycastTarget = false; });
         for (int l = 0; l < 3; l++)
@@ -181,7 +196,7 @@ internal static class DeskQuizLevel
     /// <summary>The grade meter with the controls hint, the copying and nothing-left panels and the first hint.</summary>
     private static (SceneObject panel, Slider meter, SceneObject copying, SceneObject nothing, SceneObject tutorial) Hud(UIManager hud)
     {
-        var panel = Anchored("Grade Panel", hud.Transform, BottomCenter, new Vector2(700, 104), new Vector2(0, 20));
+        var panel = LevelScreen.UnderPanels(hud, Anchored("Grade Panel", hud.Transform, BottomCenter, new Vector2(700, 104), new Vector2(0, 20)));
         Panel(panel, UiPalette.Night.WithAlpha(0.85f), 22, shadow: 12);
         Label(panel.Transform, Lang.T("Grade", "成绩"), 24, 12, 110, 40, 24, UiPalette.White, bold: true);
         var meter = Node("Grade_Meter", panel.Transform, 130, 18, 540, 30).AddComponent<Slider>(s =>
@@ -195,7 +210,7 @@ internal static class DeskQuizLevel
         Label(panel.Transform, ControlsHint, 20, 62, 660, 30, 18, UiPalette.White.WithAlpha(0.85f), TextAnchor.MiddleCenter);
         panel.SetActive(false);
 
-        var copying = Anchored("Cheating_Panel", hud.Transform, BottomCenter, new Vector2(300, 64), new Vector2(0, 140));
+        var copying = LevelScreen.UnderPanels(hud, Anchored("Cheating_Panel", hud.Transform, BottomCenter, new Vector2(300, 64), new Vector2(0, 140)));
         Panel(copying, UiPalette.Teal, 22, shadow: 10);
         var pencil = Node("Pencil", copying.Transform, 18, 12, 40, 40);
         pencil.AddComponent<Image>(i => { i.Sprite = Sprites.Check; i.Color = UiPalette.White; i.PreserveAspect = true; });
@@ -207,12 +222,12 @@ internal static class DeskQuizLevel
         Label(copying.Transform, Lang.T("Copying...", "抄写中..."), 70, 0, 220, 64, 26, UiPalette.White, bold: true);
         copying.SetActive(false);
 
-        var nothing = Anchored("no_Cheating", hud.Transform, BottomCenter, new Vector2(460, 64), new Vector2(0, 140));
+        var nothing = LevelScreen.UnderPanels(hud, Anchored("no_Cheating", hud.Transform, BottomCenter, new Vector2(460, 64), new Vector2(0, 140)));
         Panel(nothing, UiPalette.Coral, 22, shadow: 10);
         Label(nothing.Transform, Lang.T("Nothing left here: try another desk", "这里没什么可抄了:换张桌子"), 0, 0, 460, 64, 22, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
         nothing.SetActive(false);
 
-        var tutorial = Anchored("Tutorial", hud.Transform, Center, new Vector2(520, 56), new Vector2(0, -40));
+        var tutorial = LevelScreen.UnderPanels(hud, Anchored("Tutorial", hud.Transform, Center, new Vector2(520, 56), new Vector2(0, -40)));
         Panel(tutorial, UiPalette.Paper.WithAlpha(0.92f), 20, shadow: 8);
         Label(tutorial.Transform, Lang.T("Hold on a classmate's desk to copy", "按住同学的课桌来抄"), 0, 0, 520, 56, 22, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
         tutorial.SetActive(false);
@@ -272,7 +287,7 @@ internal static class DeskQuizLevel
         var sweep = sight.AddComponent<SightCone>(s => { s.Look = eye.Transform; s.Cone = cone.Transform; s.Quiz = quiz; });
         sight.SetActive(false);
 
-        var mark = Anchored("Teacher Mark", hud.Transform, BottomLeft, new Vector2(64, 64), Vector2.Zero);
+        var mark = LevelScreen.UnderPanels(hud, Anchored("Teacher Mark", hud.Transform, BottomLeft, new Vector2(64, 64), Vector2.Zero));
         Panel(mark, UiPalette.Gold, 32, shadow: 8, outline: 3, outlineColor: UiPalette.White).RaycastTarget = false;
         Label(mark.Transform, "!", 0, 0, 64, 64, 44, UiPalette.Coral, TextAnchor.MiddleCenter, bold: true);
         var head = new SceneObject("Mark Point", body.Transform).Transform;

@@ -56,6 +56,8 @@ public sealed class DancePlaythroughTests
         Assert.True(road.Step(uneven, () => hud.MissionFailedPanel!.ActiveInHierarchy, 90), $"the dance was never lost: {show.Hits} hits, {show.Misses} misses");
         Assert.Equal((0, DanceShow.Allowed), (show.Hits, show.Misses));
         Assert.Equal(DanceLevel.LostReason, hud.MissionFailedPanel!.Transform.FindDeep("Subtitle")!.SceneObject.GetComponent<Text>()!.Value);
+        var bar = hud.Transform.Find("Dance HUD")!;
+        Assert.True(bar.SiblingIndex < hud.PausePanel!.Transform.SiblingIndex && bar.SiblingIndex < hud.Loading_Panel!.Transform.SiblingIndex, "the dance bar draws over the panels");
         Assert.Empty(road.Faults());
     }
 }

@@ -59,6 +59,12 @@ public sealed class DeskQuizPlaythroughTests
         Assert.InRange(quiz.Grade_Meter!.Value, 1f, 99.9f);
         Assert.False(quiz.Seated);
         Assert.Equal(DeskQuizLevel.LostReason, hud.MissionFailedPanel!.Transform.FindDeep("Subtitle")!.SceneObject.GetComponent<Text>()!.Value);
+        // The level's marks over the room draw under the result panel and the loading screen.
+        foreach (var name in new[] { "Clipboard 1", "Clipboard 3", "Teacher Mark", "Cheating_Panel", "no_Cheating" })
+        {
+            var element = hud.Transform.Find(name)!;
+            Assert.True(element.SiblingIndex < hud.MissionFailedPanel.Transform.SiblingIndex && element.SiblingIndex < hud.Loading_Panel!.Transform.SiblingIndex, $"{name} draws over the panels");
+        }
         Assert.Empty(road.Faults());
     }
 }
