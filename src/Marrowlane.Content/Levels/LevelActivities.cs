@@ -47,6 +47,7 @@ public static class LevelActivities
     /// <summary>The levels whose game is built, each by the builder in its own file; null for an errand.</summary>
     private static Activity? OwnGame(Transform parent, int level, UIManager hud) => level switch
     {
+        BasketballLevel.Level => BasketballLevel.Build(parent, hud),
         KarateTrainingLevel.Level => KarateTrainingLevel.Build(parent, hud),
         KarateDuelLevel.Level => KarateDuelLevel.Build(parent, hud),
         DanceLevel.Index => Played(parent, level, hud, (obj, activity, won, lost) =>
