@@ -53,6 +53,13 @@ public sealed class DancePlaythroughTests
         Assert.True(road.Step(uneven, () => LevelRoad.Started(DanceLevel.Index), 30), "level 6 never started");
         var hud = UIManager.Instance;
         var show = road.Rt.FindObjectOfType<DanceShow>()!;
+        // A tap out of time: "Failed" pops up and the student stumbles.
+        Assert.True(road.Step(uneven, () => show.Misses == 1, 40), "no beat was ever missed");
+        road.Rt.StepFrames(3, 1f / 60f);
+        var dancer = show.Dancer!;
+        int actions = dancer.Controller!.Layers.ToList().FindIndex(l => l.Name == "Actions");
+        Assert.True(dancer.GetCurrentStateInfo(actions).IsName("Failed") || dancer.GetNextStateInfo(actions).IsName("Failed"), "the student did not stumble");
+        Assert.True(show.Dance!.failed!.ActiveInHierarchy);
         Assert.True(road.Step(uneven, () => hud.MissionFailedPanel!.ActiveInHierarchy, 90), $"the dance was never lost: {show.Hits} hits, {show.Misses} misses");
         Assert.Equal((0, DanceShow.Allowed), (show.Hits, show.Misses));
         Assert.Equal(DanceLevel.LostReason, hud.MissionFailedPanel!.Transform.FindDeep("Subtitle")!.SceneObject.GetComponent<Text>()!.Value);
