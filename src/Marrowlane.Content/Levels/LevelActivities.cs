@@ -20,7 +20,7 @@ public static class LevelActivities
     public static readonly Errand[] Errands =
     {
         new("Arrival", Lang.T("Walk up to the school building", "走到教学楼前"), SchoolMap.PlayerSpawn, 0, SchoolMap.ClassroomDoor + new Vector3(0, 0, -3)),
-        new("Blackboard Quiz", Lang.T("Go to classroom 1-A", "去 1-A 教室"), SchoolMap.Fountain + new Vector3(-4, 0, 0), -45, SchoolMap.Classroom),
+        new("Blackboard Quiz", BlackboardQuizLevel.Task, SchoolMap.Classroom, 0, SchoolMap.Classroom),
         new("Basketball", Lang.T("Head to the gym court", "去体育馆球场"), SchoolMap.Fountain + new Vector3(4, 0, 0), 90, SchoolMap.GymCourt),
         new("Swimming Race", Lang.T("Go to the pool for the race", "去泳池参加比赛"), SchoolMap.Fountain + new Vector3(-4, 0, 0), -90, SchoolMap.PoolStartEnd + new Vector3(-2.5f, 0, 0)),
         new("Karate Training", Lang.T("Find the dojo for training", "去道场训练"), SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo),
@@ -48,6 +48,20 @@ public static class LevelActivities
         var start = new SceneObject("Start", obj.Transform);
         start.Transform.Position = e.Start;
         start.Transform.Rotation = MathX.Euler(0, e.StartYaw, 0);
+
+        if (MiniGame(level, obj.Transform, hud, start) is { } game)
+        {
+            var played = obj.AddComponent<Activity>(a =>
+            {
+                a.PlayerInitPosition = start.Transform;
+                a.Cash = 500;
+                a.OnInitDelayTimer = 1.5f;
+            });
+            var begin = game(played);
+            played.OnInit.AddListener(begin);
+            played.OnComplete.AddListener(Unlock);
+            return played;
+        }
 
         var goal = Goal(obj.Transform, e.Goal);
         var clock = new SceneObject("Clock", obj.Transform).AddComponent<DelayTriggerEvent>();
@@ -87,11 +101,7 @@ public static class LevelActivities
             hud.MissionComplete();
             activity.ActivityComplete();
         });
-        activity.OnComplete.AddListener(() =>
-        {
-            var manager = ActivityManager.Instance;
-            if (manager != null) manager.NexActivityUnlock();
-        });
+        activity.OnComplete.AddListener(Unlock);
         clock.Events.AddListener(() =>
         {
             if (won) return;
@@ -100,6 +110,19 @@ public static class LevelActivities
         });
         return activity;
     }
+
+    private static void Unlock()
+    {
+        var manager = ActivityManager.Instance;
+        if (manager != null) manager.NexActivityUnlock();
+    }
+
+    /// <summary>The mini-game that replaces a level's errand: given the level's activity, it builds the game and returns what starts it. Null for an errand level.</summary>
+    private static Func<Activity, Action>? MiniGame(int level, Transform obj, UIManager hud, SceneObject start) => level switch
+    {
+        1 => activity => BlackboardQuizLevel.Build(obj, hud, activity),
+        _ => null,
+    };
 
     /// <summary>A glowing ring and beam the player walks into; hidden until the level starts.</summary>
     private static TriggerEvents Goal(Transform parent, Vector3 at)
