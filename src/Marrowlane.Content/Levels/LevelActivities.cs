@@ -22,7 +22,7 @@ public static class LevelActivities
         new("Arrival", Lang.T("Walk up to the school building", "走到教学楼前"), SchoolMap.PlayerSpawn, 0, SchoolMap.ClassroomDoor + new Vector3(0, 0, -3)),
         new("Blackboard Quiz", BlackboardQuizLevel.Task, SchoolMap.Classroom, 0, SchoolMap.Classroom),
         new("Basketball", Lang.T("Head to the gym court", "去体育馆球场"), SchoolMap.Fountain + new Vector3(4, 0, 0), 90, SchoolMap.GymCourt),
-        new("Swimming Race", Lang.T("Go to the pool for the race", "去泳池参加比赛"), SchoolMap.Fountain + new Vector3(-4, 0, 0), -90, SchoolMap.PoolStartEnd + new Vector3(-2.5f, 0, 0)),
+        new("Swimming Race", SwimmingRaceLevel.Task, SchoolMap.PoolStartEnd + new Vector3(-2.5f, 0, 3.5f), 90, SchoolMap.PoolStartEnd),
         new("Karate Training", Lang.T("Find the dojo for training", "去道场训练"), SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo),
         new("Grapple Duel", Lang.T("Meet your rival at the dojo", "在道场与对手会面"), SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo + new Vector3(2, 0, 2)),
         new("Dance", Lang.T("Get up on the hall stage", "登上礼堂的舞台"), SchoolMap.Fountain + new Vector3(4, 0, 4), 45, SchoolMap.HallStage),
@@ -121,6 +121,7 @@ public static class LevelActivities
     private static Func<Activity, Action>? MiniGame(int level, Transform obj, UIManager hud, SceneObject start) => level switch
     {
         1 => activity => BlackboardQuizLevel.Build(obj, hud, activity),
+        3 => activity => SwimmingRaceLevel.Build(obj, hud, activity),
         _ => null,
     };
 

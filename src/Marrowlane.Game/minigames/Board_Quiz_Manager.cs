@@ -103,6 +103,8 @@ public sealed class Board_Quiz_Manager : Behaviour
             child_mesh.Transform.LocalPosition = Vector3.Zero;
             child_mesh.Transform.LocalRotation = Quaternion.Identity;
             Player.SceneObject.SetActive(true);
+            // The rig may have looked for bones before the model was under it.
+            Player.Rebind();
         }
         var rig = CharacterRig.Of(child_mesh);
         if (State_Ik != null && rig != null) State_Ik.Body = rig.FullBodyIK;

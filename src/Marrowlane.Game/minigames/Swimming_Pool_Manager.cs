@@ -101,6 +101,8 @@ public sealed class Swimming_Pool_Manager : Behaviour
             child_mesh.Transform.LocalRotation = Quaternion.Identity;
             child_mesh.Transform.LocalScale = Vector3.One;
             Player.SetActive(true);
+            // The rig may have looked for bones before the model was under it.
+            anim?.Rebind();
         }
         else Log.Warning("Swimming_Pool_Manager: no race rig or no player model to race with");
         if (rig != null) rig.WearOutfit(OutfitIndex.Swimsuit);
