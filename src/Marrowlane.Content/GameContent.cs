@@ -24,11 +24,13 @@ public static class GameContent
     {
         catalog.Add(Menus.SplashScene.Definition);
         catalog.Add(Menus.MainMenuScene.Definition);
+        catalog.Add(Wardrobe.WardrobeScene.Definition);
         catalog.Add(DevScenes.Courtyard.Definition);
         catalog.Add(DevScenes.PhysicsYard.Definition);
         catalog.Add(DevScenes.UiGallery.Definition);
         catalog.Add(DevScenes.EffectsStage.Definition);
         catalog.Add(DevScenes.CharacterLineup.Definition);
+        catalog.Add(DevScenes.Sparring.Definition);
         catalog.Add(School.SchoolScene.Definition);
         catalog.Add(Gameplay.GameplayScene.Definition);
     }

@@ -110,12 +110,18 @@ public sealed class Board_Quiz_Manager : Behaviour
         if (State_Ik != null && rig != null) State_Ik.Body = rig.FullBodyIK;
 
         // The walking rig goes away, the chalk comes out, the camera blends slowly.
-        if (gm != null && gm.Player != null) gm.Player.SceneObject.SetActive(false);
-        if (rig != null) rig.ShowProp(PropIndex.QuizChalk, true);
+        var facade = Instance_Manager.Instance;
+        if (facade != null)
+        {
+            facade.Active_Player(false);
+            facade.Active_Prop(PropIndex.QuizChalk);
+            facade.Change_Cam_Speed(2);
+        }
+        else Log.Warning("Board_Quiz_Manager: no scene action facade to hide the walking player through");
         var cm = CameraManager.Instance;
-        if (cm != null) cm.Change_Blend_Speed(2);
 
-        if (rig != null && Vcams.Length > 3) Vcams[3] = rig.GetProp(PropIndex.FaceCamera);
+        var props = child_mesh != null ? child_mesh.GetComponent<Player_Props>() : null;
+        if (props != null && Vcams.Length > 3 && PropIndex.FaceCamera < props.Props.Length) Vcams[3] = props.Props[PropIndex.FaceCamera];
         Player_Ik = rig?.FullBodyIK;
         if (Player_Ik != null && Wrting_Ik != null && Player_Ik.RightHand.Target == null) Player_Ik.RightHand.Target = Wrting_Ik.Transform;
 

@@ -69,8 +69,9 @@ public sealed class Swimming_Pool_Manager : Behaviour
 
         var gm = GameManager.Instance;
         if (gm != null && gm.Player != null) gm.Player.SceneObject.SetActive(false);
-        var aspect = Brain != null ? Brain.SceneObject.GetComponent<Aspect_Ratio_Manager>() : null;
-        if (aspect != null) aspect.Enabled = false;
+        var facade = Instance_Manager.Instance;
+        if (facade != null) facade.Maintain_AspectRatio(false);
+        else Log.Warning("Swimming_Pool_Manager: no scene action facade to dress the player through");
 
         var hud = UIManager.Instance;
         if (hud != null && hud.ControlsGroup != null && Controls != null && Controls.Transform.Parent is { } panel)
@@ -105,7 +106,11 @@ public sealed class Swimming_Pool_Manager : Behaviour
             anim?.Rebind();
         }
         else Log.Warning("Swimming_Pool_Manager: no race rig or no player model to race with");
-        if (rig != null) rig.WearOutfit(OutfitIndex.Swimsuit);
+        if (facade != null)
+        {
+            facade.Active_Player(false);
+            facade.Chnage_Outfit(OutfitIndex.Swimsuit);
+        }
     }
 
     protected override void Update()
@@ -139,11 +144,11 @@ public sealed class Swimming_Pool_Manager : Behaviour
             ripple.Enabled = true;
             Invoke(nameof(Ripple_Off), 3f);
         }
-        var rig = CharacterRig.Of(child_mesh);
-        if (rig != null)
+        var facade = Instance_Manager.Instance;
+        if (facade != null)
         {
-            rig.ShowProp(PropIndex.SwimCap, true);
-            rig.ShowProp(PropIndex.Goggles, true);
+            facade.Active_Prop(PropIndex.SwimCap);
+            facade.Active_Prop(PropIndex.Goggles);
         }
         SetActive(waterTrail, true);
         foreach (var o in Opponents)
