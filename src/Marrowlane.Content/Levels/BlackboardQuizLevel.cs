@@ -219,7 +219,8 @@ internal static class BlackboardQuizLevel
     /// <summary>The quiz's own canvas: counters top right, the answer panel (moved into the HUD's controls at start), flashes.</summary>
     private static Hud QuizHud(Transform parent)
     {
-        var canvas = Canvas("Quiz HUD", 11);
+        // Under the HUD, so its result panels, loading screen and fades cover the quiz.
+        var canvas = Canvas("Quiz HUD", 9);
         canvas.Transform.SetParent(parent, keepWorldPose: false);
         var c = canvas.Transform;
 
@@ -257,9 +258,10 @@ internal static class BlackboardQuizLevel
         var correct = Flash(c, "Correct Fade", new Color(0.2f, 1f, 0.45f));
         var wrong = Flash(c, "Wrong Fade", new Color(1f, 0.2f, 0.2f));
 
-        var reason = Anchored("Fail Reason", c, Center, new Vector2(640, 70), new Vector2(0, 250));
-        Panel(reason, UiPalette.Coral, 20, shadow: 10);
-        Label(reason.Transform, FailReason, 0, 0, 640, 70, 28, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
+        // Between the task banner and the result card, so it still says why once the card is up.
+        var reason = Anchored("Fail Reason", c, TopCenter, new Vector2(640, 62), new Vector2(0, -94));
+        Panel(reason, UiPalette.Coral, 22, shadow: 12);
+        Label(reason.Transform, FailReason, 0, 0, 640, 62, 28, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
         reason.SetActive(false);
 
         return new Hud(controls, leftBtn, rightBtn, select, question, answer, left, chances, correct, wrong, reason);

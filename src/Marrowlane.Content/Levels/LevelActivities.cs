@@ -49,7 +49,7 @@ public static class LevelActivities
         start.Transform.Position = e.Start;
         start.Transform.Rotation = MathX.Euler(0, e.StartYaw, 0);
 
-        if (MiniGame(level, obj.Transform, hud, start) is { } game)
+        if (MiniGame(level, obj.Transform, hud) is { } game)
         {
             var played = obj.AddComponent<Activity>(a =>
             {
@@ -118,7 +118,7 @@ public static class LevelActivities
     }
 
     /// <summary>The mini-game that replaces a level's errand: given the level's activity, it builds the game and returns what starts it. Null for an errand level.</summary>
-    private static Func<Activity, Action>? MiniGame(int level, Transform obj, UIManager hud, SceneObject start) => level switch
+    private static Func<Activity, Action>? MiniGame(int level, Transform obj, UIManager hud) => level switch
     {
         1 => activity => BlackboardQuizLevel.Build(obj, hud, activity),
         3 => activity => SwimmingRaceLevel.Build(obj, hud, activity),

@@ -234,7 +234,8 @@ internal static class SwimmingRaceLevel
     /// <summary>The race's canvas: the countdown, the captions and the swim panel (gauge, button, hint) that the HUD's controls take in.</summary>
     private static Hud RaceHud(Transform parent)
     {
-        var canvas = Canvas("Race HUD", 11);
+        // Under the HUD, so its result panels, loading screen and fades cover the race.
+        var canvas = Canvas("Race HUD", 9);
         canvas.Transform.SetParent(parent, keepWorldPose: false);
         var c = canvas.Transform;
 
@@ -261,9 +262,10 @@ internal static class SwimmingRaceLevel
 
         SceneObject Caption(string name, string text, Color face)
         {
-            var o = Anchored(name, c, Center, new Vector2(760, 90), new Vector2(0, 150));
-            Panel(o, face, 24, shadow: 14);
-            Label(o.Transform, text, 0, 0, 760, 90, 32, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
+            // Between the task banner and the result card, so it still says what happened once the card is up.
+            var o = Anchored(name, c, TopCenter, new Vector2(760, 62), new Vector2(0, -94));
+            Panel(o, face, 22, shadow: 12);
+            Label(o.Transform, text, 0, 0, 760, 62, 28, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
             o.SetActive(false);
             return o;
         }
