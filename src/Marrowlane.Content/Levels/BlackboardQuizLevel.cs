@@ -15,6 +15,8 @@ namespace Marrowlane.Content.Levels;
 /// </summary>
 internal static class BlackboardQuizLevel
 {
+    public const int Level = 1;
+
     public static readonly string Task = Lang.T("Answer the questions on the blackboard", "回答黑板上的问题");
 
     public static readonly string Hint = Lang.T("A / D or click: pick a classmate's answer. Enter: write it on the board",
@@ -30,10 +32,11 @@ internal static class BlackboardQuizLevel
 
     public const float StartDelay = 3f;
 
-    /// <summary>Builds the quiz under <paramref name="level"/>; the returned action starts it when the level starts.</summary>
-    public static Action Build(Transform level, UIManager hud, Activity activity)
+    /// <summary>The level's activity with the quiz under it; the quiz starts when the level does.</summary>
+    public static Activity Build(Transform parent, UIManager hud)
     {
-        var root = new SceneObject("Blackboard Quiz", level);
+        var activity = LevelActivities.NewActivity(parent, Level, "Blackboard Quiz", SchoolMap.Classroom, 0);
+        var root = new SceneObject("Blackboard Quiz", activity.Transform);
         root.SetActive(false);
         var t = root.Transform;
         var bb = SchoolMap.Blackboard;
@@ -148,13 +151,14 @@ internal static class BlackboardQuizLevel
 
         var start = new SceneObject("Quiz Start", t).AddComponent<DelayTriggerEvent>();
         start.Events.AddListener(quiz._Show_Question);
-        return () =>
+        activity.OnInit.AddListener(() =>
         {
             EnsureWritingIK();
             hud.Show_Task(Task);
             root.SetActive(true);
             start.TriggerEvent(StartDelay);
-        };
+        });
+        return activity;
     }
 
     /// <summary>The player's model writes with its right hand through a full-body IK.</summary>

@@ -6,8 +6,9 @@ using Oro;
 namespace Marrowlane.Content.Levels;
 
 /// <summary>
-/// The nine levels as short walking errands around the school: each shows its task, lights a goal at its place,
-/// and is won by reaching the goal before the clock runs out. Each mini-game replaces its level's errand.
+/// The nine levels. Those whose game is built are made by their own builder (the blackboard quiz, basketball, the swimming race, karate training, the grapple duel); the others are
+/// short walking errands around the school: each shows its task, lights a goal at its place, and is won by
+/// reaching the goal before the clock runs out. Each mini-game replaces its level's errand.
 /// </summary>
 public static class LevelActivities
 {
@@ -16,13 +17,13 @@ public static class LevelActivities
 
     public readonly record struct Errand(string Name, string Task, Vector3 Start, float StartYaw, Vector3 Goal);
 
-    /// <summary>Levels 0 to 8, in order.</summary>
+    /// <summary>Levels 0 to 8, in order; the entries of levels with a game of their own are not used.</summary>
     public static readonly Errand[] Errands =
     {
         new("Arrival", Lang.T("Walk up to the school building", "走到教学楼前"), SchoolMap.PlayerSpawn, 0, SchoolMap.ClassroomDoor + new Vector3(0, 0, -3)),
-        new("Blackboard Quiz", BlackboardQuizLevel.Task, SchoolMap.Classroom, 0, SchoolMap.Classroom),
+        new("Blackboard Quiz", Lang.T("Go to classroom 1-A", "去 1-A 教室"), SchoolMap.Fountain + new Vector3(-4, 0, 0), -45, SchoolMap.Classroom),
         new("Basketball", Lang.T("Head to the gym court", "去体育馆球场"), SchoolMap.Fountain + new Vector3(4, 0, 0), 90, SchoolMap.GymCourt),
-        new("Swimming Race", SwimmingRaceLevel.Task, SchoolMap.PoolStartEnd + new Vector3(-2.5f, 0, 3.5f), 90, SchoolMap.PoolStartEnd),
+        new("Swimming Race", Lang.T("Go to the pool for the race", "去泳池参加比赛"), SchoolMap.Fountain + new Vector3(-4, 0, 0), -90, SchoolMap.PoolStartEnd + new Vector3(-2.5f, 0, 0)),
         new("Karate Training", Lang.T("Find the dojo for training", "去道场训练"), SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo),
         new("Grapple Duel", Lang.T("Meet your rival at the dojo", "在道场与对手会面"), SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo + new Vector3(2, 0, 2)),
         new("Dance", Lang.T("Get up on the hall stage", "登上礼堂的舞台"), SchoolMap.Fountain + new Vector3(4, 0, 4), 45, SchoolMap.HallStage),
@@ -38,39 +39,51 @@ public static class LevelActivities
         var root = new SceneObject("Activities");
         var rows = new ActivityData[Errands.Length];
         for (int i = 0; i < Errands.Length; i++)
-            rows[i] = new ActivityData { LevelIndex = i, m_Activity = BuildOne(root.Transform, i, Errands[i], hud) };
+            rows[i] = new ActivityData { LevelIndex = i, m_Activity = OwnGame(root.Transform, i, hud) ?? BuildOne(root.Transform, i, Errands[i], hud) };
         return root.AddComponent<ActivityManager>(m => m.Activity = rows);
+    }
+
+    /// <summary>The levels whose game is built, each by the builder in its own file; null for an errand.</summary>
+    private static Activity? OwnGame(Transform parent, int level, UIManager hud) => level switch
+    {
+        BlackboardQuizLevel.Level => BlackboardQuizLevel.Build(parent, hud),
+        BasketballLevel.Level => BasketballLevel.Build(parent, hud),
+        SwimmingRaceLevel.Level => SwimmingRaceLevel.Build(parent, hud),
+        KarateTrainingLevel.Level => KarateTrainingLevel.Build(parent, hud),
+        KarateDuelLevel.Level => KarateDuelLevel.Build(parent, hud),
+        _ => null,
+    };
+
+    /// <summary>
+    /// A level's activity object "Level N - name" with its start point; completing it unlocks the next level. The
+    /// level's content hangs under it.
+    /// </summary>
+    internal static Activity NewActivity(Transform parent, int level, string name, Vector3 start, float startYaw)
+    {
+        var obj = new SceneObject($"Level {level} - {name}", parent);
+        var spot = new SceneObject("Start", obj.Transform);
+        spot.Transform.Position = start;
+        spot.Transform.Rotation = MathX.Euler(0, startYaw, 0);
+        var activity = obj.AddComponent<Activity>(a =>
+        {
+            a.PlayerInitPosition = spot.Transform;
+            a.Cash = 500;
+            a.OnInitDelayTimer = 1.5f;
+        });
+        activity.OnComplete.AddListener(() =>
+        {
+            var manager = ActivityManager.Instance;
+            if (manager != null) manager.NexActivityUnlock();
+        });
+        return activity;
     }
 
     private static Activity BuildOne(Transform parent, int level, Errand e, UIManager hud)
     {
-        var obj = new SceneObject($"Level {level} - {e.Name}", parent);
-        var start = new SceneObject("Start", obj.Transform);
-        start.Transform.Position = e.Start;
-        start.Transform.Rotation = MathX.Euler(0, e.StartYaw, 0);
-
-        if (MiniGame(level, obj.Transform, hud) is { } game)
-        {
-            var played = obj.AddComponent<Activity>(a =>
-            {
-                a.PlayerInitPosition = start.Transform;
-                a.Cash = 500;
-                a.OnInitDelayTimer = 1.5f;
-            });
-            var begin = game(played);
-            played.OnInit.AddListener(begin);
-            played.OnComplete.AddListener(Unlock);
-            return played;
-        }
-
+        var activity = NewActivity(parent, level, e.Name, e.Start, e.StartYaw);
+        var obj = activity.SceneObject;
         var goal = Goal(obj.Transform, e.Goal);
         var clock = new SceneObject("Clock", obj.Transform).AddComponent<DelayTriggerEvent>();
-        var activity = obj.AddComponent<Activity>(a =>
-        {
-            a.PlayerInitPosition = start.Transform;
-            a.Cash = 500;
-            a.OnInitDelayTimer = 1.5f;
-        });
 
         bool won = false;
         void ShowTask() => hud.Show_Task(e.Task);
@@ -101,7 +114,6 @@ public static class LevelActivities
             hud.MissionComplete();
             activity.ActivityComplete();
         });
-        activity.OnComplete.AddListener(Unlock);
         clock.Events.AddListener(() =>
         {
             if (won) return;
@@ -110,20 +122,6 @@ public static class LevelActivities
         });
         return activity;
     }
-
-    private static void Unlock()
-    {
-        var manager = ActivityManager.Instance;
-        if (manager != null) manager.NexActivityUnlock();
-    }
-
-    /// <summary>The mini-game that replaces a level's errand: given the level's activity, it builds the game and returns what starts it. Null for an errand level.</summary>
-    private static Func<Activity, Action>? MiniGame(int level, Transform obj, UIManager hud) => level switch
-    {
-        1 => activity => BlackboardQuizLevel.Build(obj, hud, activity),
-        3 => activity => SwimmingRaceLevel.Build(obj, hud, activity),
-        _ => null,
-    };
 
     /// <summary>A glowing ring and beam the player walks into; hidden until the level starts.</summary>
     private static TriggerEvents Goal(Transform parent, Vector3 at)

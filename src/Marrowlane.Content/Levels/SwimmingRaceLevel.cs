@@ -15,6 +15,8 @@ namespace Marrowlane.Content.Levels;
 /// </summary>
 internal static class SwimmingRaceLevel
 {
+    public const int Level = 3;
+
     public static readonly string Task = Lang.T("Win the swimming race", "赢得游泳比赛");
 
     public static readonly string Hint = Lang.T("Tap Space or the Swim button fast: the faster you tap, the faster you swim",
@@ -43,9 +45,11 @@ internal static class SwimmingRaceLevel
 
     public static float FarWallX => Grounds.PoolMax.X - 0.2f;
 
-    public static Action Build(Transform level, UIManager hud, Activity activity)
+    /// <summary>The level's activity with the race under it; the race starts when the level does.</summary>
+    public static Activity Build(Transform parent, UIManager hud)
     {
-        var root = new SceneObject("Swimming Race", level);
+        var activity = LevelActivities.NewActivity(parent, Level, "Swimming Race", SchoolMap.PoolStartEnd + new Vector3(-2.5f, 0, 3.5f), 90);
+        var root = new SceneObject("Swimming Race", activity.Transform);
         root.SetActive(false);
         var t = root.Transform;
         float blockX = Grounds.PoolMin.X - 0.75f, blockTop = 0.77f;
@@ -166,14 +170,15 @@ internal static class SwimmingRaceLevel
         });
         swim.Events.AddListener(race.Active_Controls);
 
-        return () =>
+        activity.OnInit.AddListener(() =>
         {
             // The walkers' fence over the water goes while the race is on.
             SceneObject.Find("Pool Barrier")?.SetActive(false);
             hud.Show_Task(Task);
             root.SetActive(true);
             pause.TriggerEvent(1.2f);
-        };
+        });
+        return activity;
     }
 
     private static SceneObject Swimmer(string name, Transform parent, Vector3 at, float yaw, string tag)
