@@ -159,10 +159,21 @@ internal static class SwimmingRaceLevel
 
         // The countdown runs once the look round the pool is over; the dive follows it, the swimming the dive.
         var pause = new SceneObject("Before Countdown", t).AddComponent<DelayTriggerEvent>();
-        var countdown = new SceneObject("Countdown", t).AddComponent<DelayTriggerEvent>(d => d.TimerText = ui.TimerText);
         var swim = new SceneObject("Swim Start", t).AddComponent<DelayTriggerEvent>();
-        pause.Events.AddListener(() => countdown.TriggerEvent(CountdownSeconds));
-        countdown.Events.AddListener(() =>
+        // "3", "2", "1" a second each, then the dive.
+        var beats = new DelayTriggerEvent[(int)CountdownSeconds];
+        for (int i = 0; i < beats.Length; i++) beats[i] = new SceneObject($"Countdown {beats.Length - i}", t).AddComponent<DelayTriggerEvent>();
+        for (int i = 0; i < beats.Length; i++)
+        {
+            string shown = (beats.Length - i).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var beat = beats[i];
+            (i == 0 ? pause.Events : beats[i - 1].Events).AddListener(() =>
+            {
+                ui.TimerText.Value = shown;
+                beat.TriggerEvent(1f);
+            });
+        }
+        beats[^1].Events.AddListener(() =>
         {
             ui.Timer.SetActive(false);
             race.Start_Race();
