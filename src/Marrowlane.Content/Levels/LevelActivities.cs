@@ -51,6 +51,7 @@ public static class LevelActivities
         SwimmingRaceLevel.Level => SwimmingRaceLevel.Build(parent, hud),
         KarateTrainingLevel.Level => KarateTrainingLevel.Build(parent, hud),
         KarateDuelLevel.Level => KarateDuelLevel.Build(parent, hud),
+        ArenaFightLevel.Level => ArenaFightLevel.Build(parent, hud),
         _ => null,
     };
 
