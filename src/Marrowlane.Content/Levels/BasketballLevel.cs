@@ -62,6 +62,7 @@ public static class BasketballLevel
         var rig = new SceneObject("Shooting Rig", t);
         rig.Transform.SetPositionAndRotation(ShootSpot, MathX.Euler(0, 180, 0));
         var rigAnim = rig.AddComponent<Animator>(a => a.Controller = ShootingRig());
+        ClipVoice.Give(rig, positional: false, steps: false);
         rig.AddComponent<ShootingRigEvents>(e => e.ThrowSound = throwSound);
 
         var hoop = Hoop(t, swish, sigh);
@@ -365,6 +366,7 @@ public static class BasketballLevel
                     : new Vector3(x + sign * 0.6f, 0.4f, Rim.Z + 0.2f + k * 1.3f);
                 var built = CharacterBuilder.Build(Cast.Spectator(i), at, sign < 0 ? 110f : -110f, Controllers.Spectator(), root);
                 built.Root.AddComponent<LookAtIK>(l => { l.Target = lookAt; l.Weight = 1f; l.BodyWeight = 0.25f; l.MaxAngle = 80f; });
+                ClipVoice.Give(built.Root);
                 crowd[i] = built.Animator;
             }
         }
