@@ -200,6 +200,12 @@ public static class GameplayHud
         var failedCard = Rect(failed.Transform.Find("Card")!.SceneObject);
         Gate(failed, fExit, UIManager.MenuScene).WhileHidden(failedCard, failedCard.SizeDelta - new Vector2(0, 64), failedCard.AnchoredPosition);
 
+        // The menu buttons click; the controls' buttons have the sounds of what they do.
+        var click = ButtonClicks.Source(root);
+        foreach (var panel in new[] { pausePanel, complete, failed }) ButtonClicks.Wire(panel, click);
+        pause.OnClick.AddListener(click.Play);
+        skip.OnClick.AddListener(click.Play);
+
         return new Parts
         {
             Hud = hud, Fader = fader, Dialogue = dialogue, Pause = pause, Resume = resume, Next = next, Restart = cRestart, Exit = cExit,

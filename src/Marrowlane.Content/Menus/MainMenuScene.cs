@@ -128,6 +128,9 @@ public static class MainMenuScene
         more.OnClick.AddListener(menu.MoreGames);
         privacy.OnClick.AddListener(menu.Privacy_policy);
         startOver.OnClick.AddListener(menu.Reset_Progress);
+        settings.OnClick.AddListener(click.Play);
+        startOver.OnClick.AddListener(click.Play);
+        ButtonClicks.Wire(languagesPanel, click, done);
         cancel.OnClick.AddListener(() =>
         {
             click.Play();
