@@ -54,6 +54,8 @@ internal static class GameHost
     {
         GameContent.Start(rt);
         rt.LoadSceneNow(scene);
+        // The scenes it brings in ("Gameplay" beside "School") too, so the first frame already shows the level.
+        rt.FinishLoadsNow();
         if (o.Autoplay) Content.Autoplay.Bot.Attach(rt, o.AutoplayMode);
     }
 
