@@ -83,7 +83,8 @@ internal static class WindowHost
 
         HostSettings.Start(rt, o.FullScreen);
         rt.Screen.SetSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
-        GameHost.Begin(rt, o, scene);
+        // The start scene's static geometry merges on a worker while the scenes it brings in are built.
+        GameHost.Begin(rt, o, scene, () => renderer.Prepare(rt));
         StartupTimeline.Mark("scene");
         renderer.Prepare(rt);
         int exitCode = 0;
