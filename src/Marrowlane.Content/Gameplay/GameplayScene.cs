@@ -40,7 +40,7 @@ public static class GameplayScene
         yield return 0.9f;
 
         var cutscenes = new SceneObject("TimelineManager");
-        cutscenes.AddComponent<TimelineManager>(m => m.SkipButton = hud.Skip);
+        cutscenes.AddComponent<TimelineManager>(m => { m.SkipButton = hud.Skip; m.SkipSound = hud.Click; });
         cutscenes.AddComponent<SkipCutsceneKey>();
         // What the levels' cutscene signals, dialogue lines and trigger volumes call.
         new SceneObject("Instance_Manager").AddComponent<Instance_Manager>();

@@ -20,6 +20,7 @@ public static class GameplayHud
         public required Fading Fader;
         public required DialogueManager Dialogue;
         public required Button Pause, Resume, Next, Restart, Exit, FailedRestart, FailedExit, Double, Skip;
+        public required AudioSource Click;
     }
 
     /// <summary>Builds the HUD; <paramref name="sprintToggle"/>, if given, gets an on-screen run button.</summary>
@@ -204,12 +205,11 @@ public static class GameplayHud
         var click = ButtonClicks.Source(root);
         foreach (var panel in new[] { pausePanel, complete, failed }) ButtonClicks.Wire(panel, click);
         pause.OnClick.AddListener(click.Play);
-        skip.OnClick.AddListener(click.Play);
 
         return new Parts
         {
             Hud = hud, Fader = fader, Dialogue = dialogue, Pause = pause, Resume = resume, Next = next, Restart = cRestart, Exit = cExit,
-            FailedRestart = fRestart, FailedExit = fExit, Double = dbl, Skip = skip,
+            FailedRestart = fRestart, FailedExit = fExit, Double = dbl, Skip = skip, Click = click,
         };
     }
 

@@ -97,6 +97,7 @@ public static class ArenaFightLevel
             r.GrabAudio = boss.Root.GetComponent<AudioSource>();
         });
         screen.GrabButton.OnClick.AddListener(referee.Tapped);
+        if (Ui.ButtonClicks.Of(hud.SceneObject) is { } click) screen.TutorialButton.OnClick.AddListener(click.Play);
         screen.TutorialButton.OnClick.AddListener(() =>
         {
             screen.Tutorial.SetActive(false);

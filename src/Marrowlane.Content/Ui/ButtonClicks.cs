@@ -12,6 +12,10 @@ public static class ButtonClicks
             if (Array.IndexOf(own, b) < 0) b.OnClick.AddListener(click.Play);
     }
 
+    /// <summary>The click source <see cref="Source"/> put on <paramref name="holder"/>, if any.</summary>
+    public static AudioSource? Of(SceneObject holder) =>
+        holder.GetComponents<AudioSource>().FirstOrDefault(a => a.Clip == Menus.Tunes.Click);
+
     /// <summary>A 2-D source for the menus' click on <paramref name="holder"/>.</summary>
     public static AudioSource Source(SceneObject holder, float volume = 0.8f) =>
         holder.AddComponent<AudioSource>(a => { a.Clip = Menus.Tunes.Click; a.Volume = volume; a.SpatialBlend = 0f; });

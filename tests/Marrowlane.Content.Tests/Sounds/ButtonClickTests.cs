@@ -7,11 +7,11 @@ public sealed class ButtonClickTests
 {
     private static string PathOf(Transform t) => t.Parent == null ? t.SceneObject.Name : PathOf(t.Parent) + "/" + t.SceneObject.Name;
 
-    // The controls' buttons sound what they do, in their levels; the highlighted preset changes nothing, so stays quiet.
+    // The controls' buttons sound what they do, in their levels; the highlighted preset changes nothing, so stays quiet;
+    // the dialogue box turns its lines. The school is in level 0's opening cutscene, so its skip button is live.
     private static bool IsMenuButton(string path) =>
         !path.Contains("/ControlsGroup/") && !path.StartsWith("Activities/", StringComparison.Ordinal)
-        && !path.EndsWith("/Medium", StringComparison.Ordinal) && !path.Contains("/Hint ") && !path.EndsWith("HUD/DialogueBox", StringComparison.Ordinal)
-        && !path.EndsWith("HUD/Skip", StringComparison.Ordinal);
+        && !path.EndsWith("/Medium", StringComparison.Ordinal) && !path.EndsWith("HUD/DialogueBox", StringComparison.Ordinal);
 
     [Theory]
     [InlineData("Main_Menu")]
