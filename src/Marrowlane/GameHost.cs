@@ -54,7 +54,12 @@ internal static class GameHost
     {
         GameContent.Start(rt);
         rt.LoadSceneNow(scene);
-        if (o.Autoplay) Content.Autoplay.Bot.Attach(rt, o.AutoplayMode);
+        if (o.Autoplay)
+        {
+            var bot = Content.Autoplay.Bot.Attach(rt, o.AutoplayMode);
+            bot.ChooseLevel = o.PickLevel;
+            bot.ChooseOnRow = o.PickOnRow;
+        }
     }
 
     /// <summary>The seed of <c>--uneven-frames</c> when no <c>--seed</c> is given.</summary>

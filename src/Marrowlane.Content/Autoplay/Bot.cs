@@ -21,6 +21,12 @@ public sealed partial class Bot : Behaviour, IInputDriver
     /// <summary>Real seconds a result panel is left on screen before its button is pressed, as a person would look at it.</summary>
     public float ResultPause = 1.5f;
 
+    /// <summary>A level to pick on a level-select screen (from the menu), or -1 to resume or start a new game; cleared once picked.</summary>
+    public int ChooseLevel = -1;
+
+    /// <summary>Pick <see cref="ChooseLevel"/> on the simple row rather than the paged cards.</summary>
+    public bool ChooseOnRow;
+
     [NonSerialized] private InputState? _input;
     [NonSerialized] private BotReflex[]? _reflexes;
     [NonSerialized] private LevelPlayer? _level;

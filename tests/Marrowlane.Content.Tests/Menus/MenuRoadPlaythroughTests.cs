@@ -168,7 +168,13 @@ public sealed class MenuRoadPlaythroughTests : IDisposable
         Assert.True(ReachMenu());
         var ui = UiSystem.Of(_rt);
         Assert.Equal(MainMenuScene.Buttons.NewGame, ui.SelectedElement?.Name);
-        Tap(Key.Down);
+        // Down through the screens the menu offers (the level selects, the wardrobe) to Settings.
+        int downs = 0;
+        while (ui.SelectedElement?.Name != MainMenuScene.Buttons.Settings && downs < 6)
+        {
+            Tap(Key.Down);
+            downs++;
+        }
         Assert.Equal(MainMenuScene.Buttons.Settings, ui.SelectedElement?.Name);
         Tap(Key.Enter);
         var panel = Quality_Settings.Instance.SceneObject.Transform.GetChild(0).SceneObject;
@@ -176,7 +182,8 @@ public sealed class MenuRoadPlaythroughTests : IDisposable
         Tap(Key.Escape);
         Assert.False(panel.ActiveSelf, "Esc closes the settings");
         Assert.Equal(MainMenuScene.Buttons.Settings, ui.SelectedElement?.Name);
-        Tap(Key.Up);
+        for (int i = 0; i < downs; i++) Tap(Key.Up);
+        Assert.Equal(MainMenuScene.Buttons.NewGame, ui.SelectedElement?.Name);
         Tap(Key.Enter);
         Assert.True(StepUntil(() => LevelRunning, 30), "Enter on New game never started the level");
     }
