@@ -187,6 +187,8 @@ public static class MainMenuScene
         }
         var done = MakeButton(c, Lang.T(Buttons.CloseLanguages, "完成"), 120, 110 + Lang.Names.Length * 74, 200, 54, UiPalette.Teal, UiPalette.White, Sprites.Check);
         panel.AddComponent<PanelFocus>(f => { f.FirstSelected = first; f.Back = done; });
+        // Choosing a language clicks too; the done button plays the menu's own click.
+        panel.AddComponent<ClickSounds>(c => { c.Clip = Tunes.Click; c.Except = new[] { done }; });
         panel.SetActive(false);
         return (panel, done);
     }
