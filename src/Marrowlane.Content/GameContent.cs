@@ -31,6 +31,7 @@ public static class GameContent
         catalog.Add(DevScenes.UiGallery.Definition);
         catalog.Add(DevScenes.EffectsStage.Definition);
         catalog.Add(DevScenes.CharacterLineup.Definition);
+        catalog.Add(DevScenes.Sparring.Definition);
         catalog.Add(School.SchoolScene.Definition);
         catalog.Add(Gameplay.GameplayScene.Definition);
     }

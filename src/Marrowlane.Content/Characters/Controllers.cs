@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marrowlane.Engine;
 
 namespace Marrowlane.Content.Characters;
@@ -12,8 +13,13 @@ public static class Controllers
         "Disappointed", "Win", "Hit", "Dance_1", "Dance_2", "Dance_3", "Dance_4", "Dance_5",
     };
 
-    /// <summary>The player's controller: locomotion plus the actions of the levels.</summary>
-    public static AnimatorController Player() => Locomotion("Player").Build();
+    /// <summary>The player's controller: locomotion plus the actions of the levels, and the flags her attack check reads.</summary>
+    public static AnimatorController Player()
+    {
+        var b = Locomotion("Player");
+        foreach (var flag in CombatBools) b.Bool(flag);
+        return b.Build();
+    }
 
     /// <summary>Locomotion with the standard actions; add level actions before building.</summary>
     public static LocomotionControllerBuilder Locomotion(string name)
@@ -47,35 +53,73 @@ public static class Controllers
         return c;
     }
 
-    /// <summary>Fighters: guard stance locomotion, the attack combo, reactions and defeat.</summary>
+    /// <summary>The states and parameters a fighter's combat reads and writes.</summary>
+    public static readonly string[] CombatBools = { "AttackMode", "IsAttacking", "FreezeRotation", "DamageReceiving" };
+
+    /// <summary>The fighters' combo: jab, cross, front kick, each chaining into the next on a renewed attack.</summary>
+    public static readonly string[] Combo = { "Attack1", "Attack2", "Attack3" };
+
+    /// <summary>The reactions a blow can ask for.</summary>
+    public static readonly string[] Reactions = { "Hit", "HitLeft", "HitHeavy" };
+
+    /// <summary>
+    /// Fighters: guard-stance locomotion (jumps and landings as for everyone), the jab-cross-kick combo from
+    /// "Attack1" and single strikes, each an <see cref="Attack"/> whose window sits on its clip's impact; the
+    /// reactions, which clear "DamageReceiving" as they end; "Dead", which holds the fighter still and out of the
+    /// fight; block, grip, win and defeat poses.
+    /// </summary>
     public static AnimatorController Fighter(string name = "Fighter")
     {
-        var c = new AnimatorController(name)
-            .AddFloat("Walk").AddFloat("Turn").AddBool("OnGround", true).AddBool("CanMove", true).AddBool("Jumping").AddBool("Interacting")
-            .AddFloat("JumpHeight").AddFloat("JumpForward").AddFloat("AngleDeltaRad")
-            .AddBool("AttackMode").AddBool("IsAttacking").AddBool("FreezeRotation").AddBool("DamageReceiving");
-        var l = c.AddLayer("Base");
-        var blend = new BlendTree1D("Stance", "Walk").Add(Clips.Get("FightIdle"), 0f).Add(Clips.Get("Walk"), 0.5f).Add(Clips.Get("Run"), 1f);
-        l.AddState("Grounded", blend);
-        foreach (var attack in new[] { "Attack1", "Attack2", "Attack3", "Punch", "Punch2", "Uppercut", "Kick", "RoundKick" })
-        {
-            var s = l.AddState(attack, Clips.Get(attack));
-            s.AddBehaviour(new FlagWhilePlaying { Parameter = "IsAttacking", OnEnter = true, OnExit = false });
-            s.AddTransition("Grounded").AtExitTime(0.9f).Over(0.15f);
-        }
-        foreach (var hit in new[] { "Hit", "HitLeft", "HitHeavy" })
+        var b = new LocomotionControllerBuilder(name).Moves("FightIdle", "Walk", "Run");
+        foreach (var flag in CombatBools) b.Bool(flag);
+        var c = b.Build();
+        var l = c.Layers[0];
+
+        // Windows in normalised time around each clip's impact; a combo step opens after the blow before it has
+        // landed, and its window outlasts the victim's recovery from that blow.
+        Strike(l, "Attack1", 0.2f, 0.5f, Blow(7f, "Hit"), next: "Attack2", nextAfter: 0.55f);
+        Strike(l, "Attack2", 0.22f, 0.5f, Blow(9f, "HitLeft"), next: "Attack3", nextAfter: 0.5f);
+        Strike(l, "Attack3", 0.32f, 0.62f, Blow(14f, "HitHeavy"), push: new Vector3(0, 0, 1.5f), pushFrom: 0.25f, pushTo: 0.45f);
+        Strike(l, "Punch", 0.2f, 0.5f, Blow(7f, "Hit"));
+        Strike(l, "Punch2", 0.22f, 0.5f, Blow(9f, "HitLeft"));
+        Strike(l, "Uppercut", 0.3f, 0.55f, Blow(12f, "HitHeavy"));
+        Strike(l, "Kick", 0.32f, 0.62f, Blow(12f, "HitHeavy"));
+        Strike(l, "RoundKick", 0.33f, 0.58f, Blow(14f, "HitHeavy"));
+
+        foreach (var hit in Reactions)
         {
             var s = l.AddState(hit, Clips.Get(hit));
             s.AddBehaviour(new FlagWhilePlaying { Parameter = "DamageReceiving", OnEnter = true, OnExit = false });
             s.AddTransition("Grounded").AtExitTime(0.85f).Over(0.15f);
         }
+        // The fallen fighter ignores the stick and cannot start an attack: both flags are held for good.
+        var dead = l.AddState("Dead", Clips.Get("Dead"));
+        dead.AddBehaviour(new FlagWhilePlaying { Parameter = "DamageReceiving", OnEnter = true, OnExit = true, Hold = true });
+        dead.AddBehaviour(new FlagWhilePlaying { Parameter = "Interacting", OnEnter = true, OnExit = true, Hold = true });
         l.AddState("Block", Clips.Get("Block"));
         l.AddState("Hold", Clips.Get("Hold"));
-        l.AddState("Dead", Clips.Get("Dead"));
         l.AddState("Failed", Clips.Get("Failed"));
-        l.AddState("Win", Clips.Get("Win"));
-        l.AddState("Jump", Clips.Get("Jump")).AddTransition("Grounded").AtExitTime(0.95f).Over(0.2f);
+        l.AddState("Win", Clips.Get("Win")).AddBehaviour(new FlagWhilePlaying { Parameter = "Interacting", OnEnter = true, OnExit = false, Hold = true });
         return c;
+    }
+
+    private static HitData Blow(float damage, string reaction) => new() { Damage = damage, DamageAnimation = reaction };
+
+    private static void Strike(AnimatorLayer l, string state, float from, float to, HitData blow, string next = "", float nextAfter = 0f,
+        Vector3 push = default, float pushFrom = 0f, float pushTo = 1f)
+    {
+        var s = l.AddState(state, Clips.Get(state));
+        s.AddBehaviour(new Attack
+        {
+            AttackRange = new MinMax(from, to),
+            NextAttack = next,
+            NextAttackTime = nextAfter,
+            hitData = blow,
+            Direction = push,
+            m_ForceMode = ForceMode.VelocityChange,
+            Range = new MinMax(pushFrom, pushTo),
+        });
+        s.AddTransition("Grounded").AtExitTime(0.9f).Over(0.15f);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marrowlane.Content.Characters;
 using Marrowlane.Content.School;
 using Marrowlane.Engine;
 using Oro;
@@ -16,7 +17,6 @@ public static class GameplayScene
 
     public static readonly SceneDefinition Definition = new(Name, Build);
 
-    private static readonly int GroundLayer = LayerMask.NameToLayer("Ground");
     private static readonly int ObstacleLayer = LayerMask.NameToLayer("Obstacle");
     private static readonly int PlayerLayer = LayerMask.NameToLayer("Player");
 
@@ -63,8 +63,8 @@ public static class GameplayScene
         yield return 1f;
     }
 
-    /// <summary>The camera rig; returns the render camera.</summary>
-    private static Marrowlane.Engine.Camera CameraRig()
+    /// <summary>The level camera: the brain on the render camera, the free-look camera on the player's model, the shaker and the camera manager; returns the render camera.</summary>
+    internal static Marrowlane.Engine.Camera CameraRig()
     {
         var rig = new SceneObject("Camera Rig");
         var main = new SceneObject("Main Camera", rig.Transform) { Tag = "MainCamera" };
@@ -129,30 +129,7 @@ public static class GameplayScene
         root.Name = "Player";
         root.Tag = "Player";
         root.Layer = PlayerLayer;
-        root.AddComponent<RigidBody>(b =>
-        {
-            b.Mass = 1f;
-            b.Drag = 0f;
-            b.AngularDrag = 0f;
-            b.Constraints = RigidBodyConstraints.FreezeRotation;
-        });
-        // The capsule starts above the feet: the ground probe carries the body over kerbs and steps below that.
-        root.AddComponent<CapsuleCollider>(c => { c.Radius = 0.3f; c.Height = 1.5f; c.Center = new Vector3(0, 0.9f, 0); c.Material = new PhysicsMaterial { Friction = 0f }; });
-        root.AddComponent<Oro.CharacterController>(c =>
-        {
-            c.m_Character = model.Rig.Animator;
-            c.UseRootMotion = true;
-            c.m_JumpPower = 6.2f;
-            c.m_GravityMultiplier = 2f;
-            c.m_AirMovementSpeed = 4.5f;
-            c.m_RunMovementSpeed = new MinMax(2f, 5f);
-            c.m_LeanAngle = 8f;
-            c.m_Grounder = PlayerGrounder();
-            c.GroundMask = 1 << GroundLayer;
-            c.ForwardMask = 1 << ObstacleLayer;
-            c.ForwarCastHeight = 0.6f;
-            c.ForwarCastDistance = 0.45f;
-        });
+        HumanoidBody.Add(model);
         root.AddComponent<ControllerInputManager>();
         root.AddComponent<CombatMechanics>();
         root.AddComponent<SprintInput>();
@@ -166,18 +143,4 @@ public static class GameplayScene
         root.AddComponent<TimelineHandler>(h => h.m_Character = model.Rig.Animator);
         return model.Animator;
     }
-
-    /// <summary>The player's ground-probe asset: the centre and four points round the capsule's footprint, the front one furthest out so steps are met early.</summary>
-    public static Grounder PlayerGrounder() => new()
-    {
-        PositionSpeed = 15f,
-        GroundCheckOffset = new[]
-        {
-            Vector3.Zero,
-            new Vector3(0, 0, 0.32f),
-            new Vector3(0, 0, -0.22f),
-            new Vector3(0.22f, 0, 0),
-            new Vector3(-0.22f, 0, 0),
-        },
-    };
 }

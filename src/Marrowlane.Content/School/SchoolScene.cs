@@ -13,20 +13,26 @@ public static class SchoolScene
 
     public static readonly SceneDefinition Definition = new(Name, Build);
 
-    private static IEnumerable<float> Build(Runtime _)
+    /// <summary>The school's sun: late morning from the south-east, with a cool sky light in the shadows.</summary>
+    internal static Light Sun()
     {
-        var kit = new SchoolKit();
-        var root = SchoolKit.Group("School").Transform;
-
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathX.Euler(48, -38, 0);
-        sun.AddComponent<Light>(l =>
+        return sun.AddComponent<Light>(l =>
         {
             l.Kind = LightKind.Directional;
             l.Intensity = 0.98f;
             l.Color = new Color(1f, 0.94f, 0.84f);
             l.Ambient = new Color(0.44f, 0.47f, 0.55f);
         });
+    }
+
+    private static IEnumerable<float> Build(Runtime _)
+    {
+        var kit = new SchoolKit();
+        var root = SchoolKit.Group("School").Transform;
+
+        Sun();
         var places = new SceneObject("Places");
         foreach (var (name, position, yaw) in SchoolMap.Places)
         {
