@@ -78,7 +78,7 @@ public static class LevelActivities
         // Before the greeting, level 0's cutscene brings the student in through the gate and the greeter over to her.
         if (greeter != null) ArrivalCutscene.Build(obj.Transform, activity, greeter).OnTimelineEnd.AddListener(Begin);
         else activity.OnInit.AddListener(Begin);
-        goal.OnTriggerEnterEvent.AddListener(() =>
+        void Win()
         {
             if (won) return;
             won = true;
@@ -86,6 +86,15 @@ public static class LevelActivities
             goal.SceneObject.SetActive(false);
             hud.MissionComplete();
             activity.ActivityComplete();
+        }
+        // Level 0 goes on at the building: the notice board, then the classroom door.
+        var inside = level == 0 ? ArrivalTasks.Build(obj.Transform, hud, Win) : null;
+        goal.OnTriggerEnterEvent.AddListener(() =>
+        {
+            if (won || !goal.SceneObject.ActiveSelf) return;
+            if (inside == null) { Win(); return; }
+            goal.SceneObject.SetActive(false);
+            inside();
         });
         activity.OnComplete.AddListener(() =>
         {
@@ -96,6 +105,7 @@ public static class LevelActivities
         {
             if (won) return;
             goal.SceneObject.SetActive(false);
+            if (inside != null) ArrivalTasks.Reset(obj.Transform);
             activity.ActivityFailed();
         });
         return activity;
