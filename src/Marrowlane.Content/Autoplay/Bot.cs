@@ -27,6 +27,12 @@ public sealed partial class Bot : Behaviour, IInputDriver
     /// <summary>Pick <see cref="ChooseLevel"/> on the simple row rather than the paged cards.</summary>
     public bool ChooseOnRow;
 
+    /// <summary>After level 8, go and buy something in the wardrobe with the coins earned, then resume (see <see cref="RoadStage"/>).</summary>
+    public bool Shopping = true;
+
+    /// <summary>How far along the whole road the bot is.</summary>
+    public RoadStage Road = RoadStage.Levels;
+
     [NonSerialized] private InputState? _input;
     [NonSerialized] private BotReflex[]? _reflexes;
     [NonSerialized] private LevelPlayer? _level;

@@ -3,8 +3,8 @@ using Marrowlane.Content.Menus;
 namespace Marrowlane.Content.Autoplay;
 
 /// <summary>
-/// The main menu: a level-select screen when the bot has a level to pick, else "Resume" when the save has a game in
-/// progress, else "New game" (and, should the warning come up, "Start over").
+/// The main menu: the wardrobe when the road says so, a level-select screen when the bot has a level to pick, else
+/// "Resume" when the save has a game in progress, else "New game" (and, should the warning come up, "Start over").
 /// </summary>
 [PlaysScreen(MainMenuScene.Name)]
 public sealed class MenuPlayer : ScreenPlayer
@@ -32,7 +32,23 @@ public sealed class MenuPlayer : ScreenPlayer
                 return;
             }
         }
+        if (Bot.Road == RoadStage.Shop)
+        {
+            var wardrobe = Bot.FindButton(MainMenuScene.Buttons.Wardrobe);
+            if (wardrobe != null && wardrobe.SceneObject.ActiveInHierarchy)
+            {
+                if (Bot.Click(wardrobe)) Bot.Road = RoadStage.Shopped;
+                return;
+            }
+            Engine.Log.Info("Autoplay: the game has no wardrobe yet; resuming");
+            Bot.Road = RoadStage.Resume;
+        }
         var resume = Bot.FindButton(MainMenuScene.Buttons.Resume);
+        if (Bot.Road == RoadStage.Resume && resume != null && resume.SceneObject.ActiveInHierarchy)
+        {
+            if (Bot.Click(resume)) Bot.Road = RoadStage.Done;
+            return;
+        }
         Bot.Click(resume != null && resume.SceneObject.ActiveInHierarchy ? resume : Bot.FindButton(MainMenuScene.Buttons.NewGame));
     }
 }
