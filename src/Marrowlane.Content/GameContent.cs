@@ -24,6 +24,7 @@ public static class GameContent
     {
         catalog.Add(Menus.SplashScene.Definition);
         catalog.Add(Menus.MainMenuScene.Definition);
+        catalog.Add(Wardrobe.WardrobeScene.Definition);
         catalog.Add(Menus.LevelSelectionScene.Definition);
         catalog.Add(Menus.LevelRowScene.Definition);
         catalog.Add(DevScenes.Courtyard.Definition);

@@ -96,6 +96,7 @@ public static class CharacterBuilder
             var bone = BodyMeshes.OutfitBones[b];
             var p = Part($"{o.Name} {bone}", bones[(int)bone], BodyMeshes.OutfitPiece(o, shape, skin, bone), mat);
             p.SetActive(worn);
+            OutfitPieces.Own(p, root);
             pieces[b - 1] = p;
         }
         root.AddComponent<OutfitPieces>(c => c.Pieces = pieces);

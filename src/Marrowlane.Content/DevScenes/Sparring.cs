@@ -109,10 +109,11 @@ public static class Sparring
         var title = Anchored("Title", t, TopCenter, new Vector2(300, 56), new Vector2(0, -20));
         Panel(title, UiPalette.Night.WithAlpha(0.85f), 28, shadow: 10);
         Label(title.Transform, Lang.T("Sparring", "对练"), 0, 0, 300, 56, 28, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
-        var hint = Anchored("Hint", t, TopCenter, new Vector2(620, 36), new Vector2(0, -84));
+        var hint = Anchored("Hint", t, TopCenter, new Vector2(820, 36), new Vector2(0, -84));
         Panel(hint, UiPalette.Paper.WithAlpha(0.9f), 18, shadow: 6);
-        Label(hint.Transform, Lang.T("Attack: C, pad X or 攻击 · press again to chain the combo", "攻击：C 键、手柄 X 或「攻击」· 再按一次打出连招"),
-            0, 0, 620, 36, 18, UiPalette.Ink, TextAnchor.MiddleCenter);
+        Label(hint.Transform, Lang.T("Move: W A S D or the stick · Attack: C, pad X or 攻击 · press again to chain the combo",
+                "移动：W A S D 或摇杆 · 攻击：C 键、手柄 X 或「攻击」· 再按一次打出连招"),
+            0, 0, 820, 36, 18, UiPalette.Ink, TextAnchor.MiddleCenter);
 
         var stick = Anchored("Joystick", t, BottomLeft, new Vector2(170, 170), new Vector2(44, 36));
         stick.AddComponent<Joystick>();

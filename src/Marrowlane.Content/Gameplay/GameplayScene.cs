@@ -9,7 +9,7 @@ namespace Marrowlane.Content.Gameplay;
 /// <summary>
 /// The gameplay scene "Gameplay", added beside "School": the game manager, the camera rig (brain on the render
 /// camera, free-look camera following the player's model, shaker, camera manager), the player, the save owner, the HUD
-/// with the dialogue box, the cutscene manager, the nine levels' activities and the classmates and teacher about the school.
+/// with the dialogue box, the cutscene manager, the scene action facade, the nine levels' activities and the classmates and teacher about the school.
 /// </summary>
 public static class GameplayScene
 {
@@ -58,6 +58,8 @@ public static class GameplayScene
         var cutscenes = new SceneObject("TimelineManager");
         cutscenes.AddComponent<TimelineManager>(m => m.SkipButton = hud.Skip);
         cutscenes.AddComponent<SkipCutsceneKey>();
+        // What the levels' cutscene signals, dialogue lines and trigger volumes call.
+        new SceneObject("Instance_Manager").AddComponent<Instance_Manager>();
         Levels.LevelActivities.Build(hud.Hud);
         Schoolmates.Build();
         yield return 1f;

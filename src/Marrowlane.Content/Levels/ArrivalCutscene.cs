@@ -89,6 +89,11 @@ public static class ArrivalCutscene
         director.SetBinding(come, model.Transform);
         director.SetBinding(classmateActing, model);
         director.SetBinding(captions, caption);
+        // Her face through the scene actions: a smile and a few words as she greets Hana, quiet again as they part.
+        var face = asset.AddTrack<SignalTrack>("Player Face");
+        face.AddSignal(8.4, "Greet", () => Instance_Manager.Instance.Player_Smile());
+        face.AddSignal(10.2, "Quiet", () => Instance_Manager.Instance.Player_Stop_Talking());
+
         // The cutscene ends by switching its own object off, which hands the level back.
         asset.AddTrack<SignalTrack>("End").AddSignal(Duration, "End", () => obj.SetActive(false));
 
@@ -99,6 +104,8 @@ public static class ArrivalCutscene
             e.Cameras = cameras;
             e.OtherCharacters = new[] { handler };
         });
+        // Skipped or played out, she leaves it with a neutral face that blinks again (stopping the talk stops the blinking).
+        events.OnTimelineEnd.AddListener(PlayerFace.Settle);
         activity.OnInit.AddListener(controller.Play);
         return events;
     }

@@ -62,6 +62,11 @@ internal static class ArrivalIntro
             BlendModeEnd = CameraBlend.EaseInOut(1.2f),
             dialogue = Lines.Select((text, i) => new Dialogue { sentences = text, Actions = actions[i] }).ToArray(),
         };
+        // The student's face answers through the scene actions: surprised to be called, then at ease, a wink goodbye.
+        conversation.dialogue[0].TriggerEvents.AddListener(() => Instance_Manager.Instance.Player_Amazed());
+        conversation.dialogue[1].TriggerEvents.AddListener(() => Instance_Manager.Instance.Player_Normal_Face());
+        conversation.dialogue[3].TriggerEvents.AddListener(() => Instance_Manager.Instance.Wink());
+        conversation.DialogueEndEvent.AddListener(PlayerFace.Settle);
         var greeting = new SceneObject("Greeting", level).AddComponent<DialogueTrigger>(t => t.dialogues = conversation);
 
         var focus = GoalShot(level, goal);

@@ -18,6 +18,11 @@ public sealed class Camera : Component
     public bool Enabled { get; set; } = true;
     /// <summary>Cameras draw in increasing depth; the highest enabled one is the main view.</summary>
     public float Depth { get; set; }
+    /// <summary>
+    /// Whether a renderer may skip what is hidden behind other geometry. The desktop host culls by view and layer
+    /// only, so it reads this as a hint it has no use for yet.
+    /// </summary>
+    public bool UseOcclusionCulling { get; set; } = true;
 
     /// <summary>The enabled camera on an object tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? Main

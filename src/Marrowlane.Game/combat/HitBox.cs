@@ -78,6 +78,13 @@ public sealed class HitBox : Behaviour
     protected override void FixedUpdate()
     {
         if (_state == ColliderState.Closed) return;
+        // The attack state that opened the box closes it as it is left; an animator switched off or handed to a
+        // cutscene mid-strike never leaves it, and the box would go on striking whatever it touches.
+        if (hitData?.Enemy is { } striker && !Animating(striker))
+        {
+            _state = ColliderState.Closed;
+            return;
+        }
         UpdatePose();
         int n = useSphere
             ? Physics.OverlapSphereNonAlloc(Transform.Position, Sphereradius, _found, mask)
@@ -101,6 +108,11 @@ public sealed class HitBox : Behaviour
         if (Debuging) ShowVolume();
         else if (_view != null) _view.Enabled = false;
     }
+
+    /// <summary>A box switched off (its fighter, or the scene's hit boxes) comes back closed, until the next window opens it.</summary>
+    protected override void OnDisable() => _state = ColliderState.Closed;
+
+    private static bool Animating(Animator a) => EngineObject.IsAlive(a) && a.IsActiveAndEnabled && a.Controller != null;
 
     protected override void OnDestroy()
     {

@@ -168,24 +168,25 @@ public sealed class MenuRoadPlaythroughTests : IDisposable
         Assert.True(ReachMenu());
         var ui = UiSystem.Of(_rt);
         Assert.Equal(MainMenuScene.Buttons.NewGame, ui.SelectedElement?.Name);
-        // Down through the screens the menu offers (the level selects, the wardrobe) to Settings.
-        int downs = 0;
-        while (ui.SelectedElement?.Name != MainMenuScene.Buttons.Settings && downs < 6)
-        {
-            Tap(Key.Down);
-            downs++;
-        }
-        Assert.Equal(MainMenuScene.Buttons.Settings, ui.SelectedElement?.Name);
+        // The screens the game has (the wardrobe, the level select) sit between New game and Settings.
+        TapUntil(Key.Down, MainMenuScene.Buttons.Settings);
         Tap(Key.Enter);
         var panel = Quality_Settings.Instance.SceneObject.Transform.GetChild(0).SceneObject;
         Assert.True(panel.ActiveSelf, "Enter on Settings opens the settings");
         Tap(Key.Escape);
         Assert.False(panel.ActiveSelf, "Esc closes the settings");
         Assert.Equal(MainMenuScene.Buttons.Settings, ui.SelectedElement?.Name);
-        for (int i = 0; i < downs; i++) Tap(Key.Up);
-        Assert.Equal(MainMenuScene.Buttons.NewGame, ui.SelectedElement?.Name);
+        TapUntil(Key.Up, MainMenuScene.Buttons.NewGame);
         Tap(Key.Enter);
         Assert.True(StepUntil(() => LevelRunning, 30), "Enter on New game never started the level");
+    }
+
+    /// <summary>Taps <paramref name="key"/> until the button named <paramref name="name"/> is selected (at most four times).</summary>
+    private void TapUntil(Key key, string name)
+    {
+        var ui = UiSystem.Of(_rt);
+        for (int i = 0; i < 4 && ui.SelectedElement?.Name != name; i++) Tap(key);
+        Assert.Equal(name, ui.SelectedElement?.Name);
     }
 
     private void Tap(Key key)

@@ -89,6 +89,48 @@ public sealed class HitBoxTests
         Assert.Equal(HitBox.ColliderState.Closed, player.HitBox.State);
     }
 
+    public static IEnumerable<object[]> StrikerStops() => new[]
+    {
+        new object[] { "animator off" },
+        new object[] { "handed to a cutscene" },
+        new object[] { "fighter switched off" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StrikerStops))]
+    public void A_box_left_open_by_a_strike_that_stops_playing_closes_and_strikes_no_more(string how)
+    {
+        using var rig = new FightRig();
+        var player = rig.Player(Vector3.Zero, locomotion: false);
+        var foe = Dummy("Foe", new Vector3(0, 0, 0.9f), FightRig.EnemyLayer);
+        rig.Runtime.Steps(2);
+        OpenBox(player).hitData!.RecoverTime = 0.2f;
+        rig.Runtime.Steps(1);
+        Assert.Equal(90f, foe.currentHealth);
+
+        var controller = player.Animator.Controller;
+        switch (how)
+        {
+            case "animator off": player.Animator.Enabled = false; break;
+            case "handed to a cutscene": player.Animator.Controller = null; break;
+            default: player.Root.SceneObject.SetActive(false); break;
+        }
+        rig.Runtime.Steps(60);
+        Assert.Equal(HitBox.ColliderState.Closed, player.HitBox.State);
+        Assert.Equal(90f, foe.currentHealth);
+
+        // Back in the fight, the box stays shut until a window opens it again.
+        player.Animator.Enabled = true;
+        player.Animator.Controller = controller;
+        player.Root.SceneObject.SetActive(true);
+        rig.Runtime.Steps(30);
+        Assert.Equal(HitBox.ColliderState.Closed, player.HitBox.State);
+        Assert.Equal(90f, foe.currentHealth);
+        player.HitBox.startCheckingCollision();
+        rig.Runtime.Steps(1);
+        Assert.Equal(80f, foe.currentHealth);
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(90f, false)]
