@@ -93,11 +93,12 @@ public sealed class WholeRoadTests : IDisposable
         Assert.Equal($"Level Started = {afterEight}", after[0]);
         Assert.Contains(MainMenu_Manager.MenuScreen, after);
         Assert.Equal($"Level Started = {afterEight}", after.SkipWhile(s => s != MainMenu_Manager.MenuScreen).SkipWhile(s => s == MainMenu_Manager.MenuScreen || !s.StartsWith("Level Started", StringComparison.Ordinal)).First());
-        if (rt.Catalog.Contains(MainMenuScene.WardrobeScene))
-        {
-            Assert.True(wardrobeSeen, "the bot never went to the wardrobe");
-            Assert.True(coinsAfterShop < coinsBeforeShop, $"nothing was bought: {coinsBeforeShop} coins before, {coinsAfterShop} after");
-        }
+        // The wardrobe between: something bought with the coins the levels paid, and worn.
+        Assert.True(wardrobeSeen, "the bot never went to the wardrobe");
+        Assert.True(coinsAfterShop < coinsBeforeShop, $"nothing was bought: {coinsBeforeShop} coins before, {coinsAfterShop} after");
+        Assert.Contains(MainMenu_Manager.MenuScreen, after.SkipWhile(x => x != "In Character Customization"));
+        var data = DataManager.Instance.Data;
+        Assert.True(data.Selected_Outfit != 0 || data.Selected_Hair != 0, "the piece bought is worn");
         Assert.DoesNotContain(Log.Recent, l => l.Contains("Exception") || l.Contains("non-finite"));
     }
 }
