@@ -111,8 +111,8 @@ public static class LevelRowScene
         foreach (var b in t.SceneObject.GetComponentsInChildren<Button>(true)) b.Navigable = false;
         t.SceneObject.AddComponent<CarouselKeys>(k =>
         {
-            k.Previous = () => steps.GoTo(snap.SelectedPanID - 1);
-            k.Next = () => steps.GoTo(snap.SelectedPanID + 1);
+            k.Previous = () => steps.Step(-1);
+            k.Next = () => steps.Step(1);
             k.Play = play;
             k.Back = back;
             k.Busy = () => snap.IsLoading;

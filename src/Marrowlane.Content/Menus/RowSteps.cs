@@ -15,12 +15,25 @@ public sealed class RowSteps : Behaviour
     public AudioSource? Tick;
 
     [NonSerialized] private int _shown = -1;
+    [NonSerialized] private int _goal = -1;
+
+    /// <summary>Moves <paramref name="delta"/> cards from the one the row is on or already heading for.</summary>
+    public void Step(int delta)
+    {
+        if (Snap == null) return;
+        GoTo((Settled ? Snap.SelectedPanID : _goal) + delta);
+    }
+
+    /// <summary>True when no flick is under way: the row rests with a card in the middle.</summary>
+    private bool Settled => _goal < 0 || Snap == null || Row == null || View == null
+        || (View.Velocity.X == 0 && !Snap.IsScrolling && MathF.Abs(Row.AnchoredPosition.X - Snap.PanelPositions[Snap.SelectedPanID].X) < 2f);
 
     /// <summary>Flicks the row so the card <paramref name="index"/> (clamped to the row) comes to the middle.</summary>
     public void GoTo(int index)
     {
         if (Snap == null || Row == null || View == null || Snap.PanelPositions.Count == 0) return;
         index = Math.Clamp(index, 0, Snap.PanelPositions.Count - 1);
+        _goal = index;
         float distance = Snap.PanelPositions[index].X - Row.AnchoredPosition.X;
         if (MathF.Abs(distance) < 1f) return;
         // The view keeps DecelerationRate of its speed each second: a flick of v coasts v / ln(1 / rate) before it

@@ -181,4 +181,39 @@ public sealed class LevelSelectRoadTests : IDisposable
         Assert.True(StepUntil(() => LevelRunning(1), 30), $"the current level never started (running '{Running?.Name}')");
         Assert.Equal(1, DataManager.Instance.Data.Current_Level);
     }
+
+    private void Tap(Key key)
+    {
+        _rt.Input.TapKey(key);
+        _rt.Step(Dt);
+        _rt.Step(Dt);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_keyboard_alone_steps_to_a_level_and_plays_it_and_stops_at_a_locked_one(bool row)
+    {
+        Assert.True(StepUntil(() => DataManager.Instance != null, 2));
+        Reached(unlocked: 1, current: 0);
+        SceneLoader.LoadAsync(row ? LevelRowScene.Name : LevelSelectionScene.Name);
+        Assert.True(StepUntil(() => Scene == (row ? LevelRowScene.Name : LevelSelectionScene.Name), 5));
+        _rt.StepSeconds(1f, Dt);
+        int Chosen() => row ? _rt.FindObjectOfType<SnapScrolling>()!.SelectedPanID : ScrollSnapRect.Instance.CurrentPage;
+
+        Tap(Key.Right);
+        Tap(Key.Right);
+        _rt.StepSeconds(1.5f, Dt);
+        Assert.Equal(2, Chosen());
+        Assert.False(Shown(LevelSelectKit.Buttons.Play).IsInteractable(), "level 3 is not reached yet");
+        Tap(Key.Enter);
+        _rt.StepSeconds(1.5f, Dt);
+        Assert.Equal(row ? LevelRowScene.Name : LevelSelectionScene.Name, Scene);
+
+        Tap(Key.Left);
+        _rt.StepSeconds(1.5f, Dt);
+        Assert.Equal(1, Chosen());
+        Tap(Key.Enter);
+        Assert.True(StepUntil(() => LevelRunning(1), 30), $"Enter never started level 2 (scene '{Scene}')");
+    }
 }
