@@ -15,6 +15,8 @@ internal static class PlayerLook
     {
         var built = PlayerDressing.Dress(CharacterBuilder.Build(Cast.Player(), position, yaw, Controllers.Player()));
         built.Rig.Animator = built.Model.SceneObject.AddComponent<Animator>();
+        // Bound now, while the bones hold their rest pose: bound later, it would key its clips against a walking pose.
+        built.Rig.Animator.Rebind();
         // Root motion is taken by the character controller's hook, never applied by the animator itself.
         built.Animator.ApplyRootMotion = true;
         return built;

@@ -6,8 +6,9 @@ using Oro;
 namespace Marrowlane.Content.Levels;
 
 /// <summary>
-/// The nine levels as short walking errands around the school: each shows its task, lights a goal at its place,
-/// and is won by reaching the goal before the clock runs out. Each mini-game replaces its level's errand.
+/// The nine levels. Those whose game is built are made by their own builder (karate training, the grapple duel); the others are
+/// short walking errands around the school: each shows its task, lights a goal at its place, and is won by
+/// reaching the goal before the clock runs out. Each mini-game replaces its level's errand.
 /// </summary>
 public static class LevelActivities
 {
@@ -16,7 +17,7 @@ public static class LevelActivities
 
     public readonly record struct Errand(string Name, string Task, Vector3 Start, float StartYaw, Vector3 Goal);
 
-    /// <summary>Levels 0 to 8, in order.</summary>
+    /// <summary>Levels 0 to 8, in order; the entries of levels with a game of their own are not used.</summary>
     public static readonly Errand[] Errands =
     {
         new("Arrival", Lang.T("Walk up to the school building", "走到教学楼前"), SchoolMap.PlayerSpawn, 0, SchoolMap.ClassroomDoor + new Vector3(0, 0, -3)),
@@ -38,25 +39,49 @@ public static class LevelActivities
         var root = new SceneObject("Activities");
         var rows = new ActivityData[Errands.Length];
         for (int i = 0; i < Errands.Length; i++)
-            rows[i] = new ActivityData { LevelIndex = i, m_Activity = BuildOne(root.Transform, i, Errands[i], hud) };
+            rows[i] = new ActivityData { LevelIndex = i, m_Activity = OwnGame(root.Transform, i, hud) ?? BuildOne(root.Transform, i, Errands[i], hud) };
         return root.AddComponent<ActivityManager>(m => m.Activity = rows);
+    }
+
+    /// <summary>The levels whose game is built, each by the builder in its own file; null for an errand.</summary>
+    private static Activity? OwnGame(Transform parent, int level, UIManager hud) => level switch
+    {
+        BasketballLevel.Level => BasketballLevel.Build(parent, hud),
+        KarateTrainingLevel.Level => KarateTrainingLevel.Build(parent, hud),
+        KarateDuelLevel.Level => KarateDuelLevel.Build(parent, hud),
+        _ => null,
+    };
+
+    /// <summary>
+    /// A level's activity object "Level N - name" with its start point; completing it unlocks the next level. The
+    /// level's content hangs under it.
+    /// </summary>
+    internal static Activity NewActivity(Transform parent, int level, string name, Vector3 start, float startYaw)
+    {
+        var obj = new SceneObject($"Level {level} - {name}", parent);
+        var spot = new SceneObject("Start", obj.Transform);
+        spot.Transform.Position = start;
+        spot.Transform.Rotation = MathX.Euler(0, startYaw, 0);
+        var activity = obj.AddComponent<Activity>(a =>
+        {
+            a.PlayerInitPosition = spot.Transform;
+            a.Cash = 500;
+            a.OnInitDelayTimer = 1.5f;
+        });
+        activity.OnComplete.AddListener(() =>
+        {
+            var manager = ActivityManager.Instance;
+            if (manager != null) manager.NexActivityUnlock();
+        });
+        return activity;
     }
 
     private static Activity BuildOne(Transform parent, int level, Errand e, UIManager hud)
     {
-        var obj = new SceneObject($"Level {level} - {e.Name}", parent);
-        var start = new SceneObject("Start", obj.Transform);
-        start.Transform.Position = e.Start;
-        start.Transform.Rotation = MathX.Euler(0, e.StartYaw, 0);
-
+        var activity = NewActivity(parent, level, e.Name, e.Start, e.StartYaw);
+        var obj = activity.SceneObject;
         var goal = Goal(obj.Transform, e.Goal);
         var clock = new SceneObject("Clock", obj.Transform).AddComponent<DelayTriggerEvent>();
-        var activity = obj.AddComponent<Activity>(a =>
-        {
-            a.PlayerInitPosition = start.Transform;
-            a.Cash = 500;
-            a.OnInitDelayTimer = 1.5f;
-        });
 
         bool won = false;
         void ShowTask() => hud.Show_Task(e.Task);
@@ -95,11 +120,6 @@ public static class LevelActivities
             if (inside == null) { Win(); return; }
             goal.SceneObject.SetActive(false);
             inside();
-        });
-        activity.OnComplete.AddListener(() =>
-        {
-            var manager = ActivityManager.Instance;
-            if (manager != null) manager.NexActivityUnlock();
         });
         clock.Events.AddListener(() =>
         {

@@ -25,10 +25,10 @@ public static class Tunes
     public static AudioClip Click => _click.Value;
     public static AudioClip[] Chimes => _chimes.Value;
 
-    private static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
+    internal static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
-    /// <summary>A score rendered into one buffer: notes and drum hits added at their times.</summary>
-    private sealed class Score
+    /// <summary>A score rendered into one buffer: notes and drum hits added at their times (the level sounds write with it too).</summary>
+    internal sealed class Score
     {
         public readonly float[] Buffer;
         public readonly float Beat;
@@ -191,7 +191,7 @@ public static class Tunes
         return s.Finish(1.3f);
     }
 
-    private static float[] Arpeggio(int[] notes, float step)
+    internal static float[] Arpeggio(int[] notes, float step)
     {
         var parts = new (float[] samples, float at)[notes.Length];
         for (int i = 0; i < notes.Length; i++)

@@ -13,6 +13,17 @@ internal static class Dojo
     public static readonly Vector2 Min = new(-60, -47), Max = new(-44, -33);
     public const float Height = 4.2f, FloorTop = 0.12f;
 
+    /// <summary>The training dummy's object, found by name by the karate training.</summary>
+    public const string DummyName = "Training Dummy";
+
+    /// <summary>The training corner by the west wall: the dummy faces east, toward where the student stands.</summary>
+    public static readonly Vector3 DummySpot = new(-57.2f, FloorTop, -40f);
+    public static readonly Vector3 TrainingSpot = new(-55.3f, FloorTop, -40f);
+
+    /// <summary>The duel mat in the sparring square (5 m across, a few centimetres proud of the tatami).</summary>
+    public static readonly Vector3 MatCentre = new(-51.5f, FloorTop, -40f);
+    public const float MatSize = 5f, MatTop = FloorTop + 0.05f;
+
     public static void Build(SchoolKit kit, Transform root)
     {
         var g = SchoolKit.Group("Dojo", root);
@@ -34,6 +45,13 @@ internal static class Dojo
         kit.Box("Sparring Mark", g, new Vector3(c.X + 0.5f, FloorTop + 0.026f, c.Y + 3.05f), new Vector3(6.2f, 0.004f, 0.12f), P.Vermilion);
         kit.Box("Sparring Mark", g, new Vector3(c.X - 2.55f, FloorTop + 0.026f, c.Y), new Vector3(0.12f, 0.004f, 6.2f), P.Vermilion);
         kit.Box("Sparring Mark", g, new Vector3(c.X + 3.55f, FloorTop + 0.026f, c.Y), new Vector3(0.12f, 0.004f, 6.2f), P.Vermilion);
+
+        // The duel mat: blue with a white edge and a red centre line, inside the sparring square.
+        var mat = SchoolKit.Group("Duel Mat", g, new Vector3(MatCentre.X, FloorTop, MatCentre.Z));
+        kit.Box("Mat Edge", mat, new Vector3(0, 0.022f, 0), new Vector3(MatSize, 0.044f, MatSize), P.White, Solid.Ground);
+        kit.Box("Mat", mat, new Vector3(0, 0.046f, 0), new Vector3(MatSize - 0.3f, 0.008f, MatSize - 0.3f), MatBlue);
+        kit.Box("Mat Line", mat, new Vector3(0, 0.051f, 0), new Vector3(0.08f, 0.004f, 1.6f), P.Vermilion);
+        TrainingDummy(g, DummySpot, 90f);
 
         // Paper walls on three sides between timber posts; the east side is open.
         float t = 0.2f;
@@ -83,6 +101,60 @@ internal static class Dojo
         Props.Pine(kit, g, new Vector3(Max.X + 6, 0, Min.Y - 1), 1.0f);
         for (int i = 0; i < 6; i++)
             kit.Custom("Garden Rock", g, SchoolMeshes.Rock, new Vector3(Max.X + 2 + (i * 37 % 5), 0.1f, Min.Y + 3 + i * 1.7f), new Vector3(0.6f + i % 3 * 0.2f, 0.45f, 0.7f), MathX.Euler(0, i * 63, 0), P.StoneDark);
+    }
+
+    private static readonly Color MatBlue = new(0.2f, 0.36f, 0.62f);
+    private static readonly Color Leather = new(0.55f, 0.24f, 0.16f);
+    private static readonly Color Pad = new(0.86f, 0.8f, 0.66f);
+
+    /// <summary>
+    /// A wooden training dummy on a sprung post: its "Body" (padded torso, head and pegs) rocks on the post. Its
+    /// animator plays "Idle" (a slight sway) and "Damage" (knocked back, wobbling upright again).
+    /// </summary>
+    public static SceneObject TrainingDummy(Transform parent, Vector3 at, float yaw)
+    {
+        var root = new SceneObject(DummyName, parent) { Layer = SchoolKit.ObstacleLayer };
+        root.Transform.LocalPosition = at;
+        root.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
+        root.AddComponent<BoxCollider>(b => { b.Size = new Vector3(0.7f, 1.7f, 0.7f); b.Center = new Vector3(0, 0.85f, 0); });
+        Part(root.Transform, "Base", Mesh.Cylinder, new Vector3(0, 0.04f, 0), new Vector3(0.7f, 0.04f, 0.7f), P.DojoWood);
+        Part(root.Transform, "Post", Mesh.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(0.12f, 0.22f, 0.12f), P.Metal);
+        var body = new SceneObject("Body", root.Transform);
+        body.Transform.LocalPosition = new Vector3(0, 0.42f, 0);
+        Part(body.Transform, "Torso", Mesh.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.46f, 0.4f, 0.46f), Leather);
+        Part(body.Transform, "Belly Pad", Mesh.Box, new Vector3(0, 0.5f, 0.2f), new Vector3(0.32f, 0.42f, 0.1f), Pad);
+        Part(body.Transform, "Head", Mesh.Sphere, new Vector3(0, 1.08f, 0), new Vector3(0.32f, 0.34f, 0.32f), Leather);
+        Part(body.Transform, "Face Pad", Mesh.Box, new Vector3(0, 1.08f, 0.13f), new Vector3(0.18f, 0.16f, 0.08f), Pad);
+        foreach (var (y, x) in new[] { (0.78f, -0.14f), (0.78f, 0.14f), (0.4f, 0f) })
+            Part(body.Transform, "Peg", Mesh.Cylinder, new Vector3(x, y, 0.32f), new Vector3(0.06f, 0.14f, 0.06f), P.Wood, MathX.Euler(90, 0, 0));
+        root.AddComponent<ShadowBlob>(b => { b.Radius = 0.4f; b.Offset = new Vector3(0, 0.02f, 0); });
+        root.AddComponent<Animator>(a => a.Controller = DummyController());
+        return root;
+    }
+
+    private static SceneObject Part(Transform parent, string name, Mesh mesh, Vector3 at, Vector3 scale, Color color, Quaternion? rotation = null)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalRotation = rotation ?? Quaternion.Identity;
+        o.Transform.LocalScale = scale;
+        o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = new Material(color); });
+        return o;
+    }
+
+    private static AnimatorController DummyController()
+    {
+        var idle = new AnimationClip("Dummy Idle", 2.4f, loop: true)
+            .Rotate("Body", 0f, new Vector3(0, 0, 0)).Rotate("Body", 1.2f, new Vector3(-1.2f, 0, 0.8f)).Rotate("Body", 2.4f, new Vector3(0, 0, 0));
+        // Knocked back hard, then sprung upright past the middle and settling.
+        var damage = new AnimationClip("Dummy Damage", 0.8f)
+            .Rotate("Body", 0f, new Vector3(0, 0, 0)).Rotate("Body", 0.06f, new Vector3(-22, 0, 4)).Rotate("Body", 0.24f, new Vector3(9, 0, -2))
+            .Rotate("Body", 0.42f, new Vector3(-5, 0, 1)).Rotate("Body", 0.6f, new Vector3(2, 0, 0)).Rotate("Body", 0.8f, new Vector3(0, 0, 0));
+        var c = new AnimatorController("Training Dummy");
+        var l = c.AddLayer("Base");
+        l.AddState("Idle", idle);
+        l.AddState("Damage", damage).AddTransition("Idle").AtExitTime(0.95f).Over(0.1f);
+        return c;
     }
 
     private static void PaperWall(SchoolKit kit, Transform g, Vector2 a, Vector2 b, float t)

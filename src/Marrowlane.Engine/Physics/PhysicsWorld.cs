@@ -99,6 +99,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         PushTransforms(dt);
         SyncOwnBodies();
         ApplyPendingForces(dt);
+        GiveNewBodiesGravity(dt);
         HoldFrozenAxes();
         _world.Step(dt, false);
         RestoreFrozenAxes();
@@ -218,6 +219,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb.World = this;
         rb.SyncedVersion = t.Version;
         _bodies.Add(rb);
+        _newBodies.Add(rb);
         ApplyMotionType(rb);
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = rb.ContinuousCollision;
@@ -468,6 +470,45 @@ public sealed partial class PhysicsWorld : EngineSystem
             var b = rb.Body!;
             b.Velocity = (Vector3)b.Velocity + dv;
         }
+    }
+
+    private readonly List<RigidBody> _newBodies = new();
+
+    /// <summary>
+    /// The backend leaves gravity out of a body's first step (it activates new bodies at the start of the next one),
+    /// so a ball thrown the frame it is made would fly one step of gravity high all the way. Its first step gets that
+    /// step's gravity here, as every later step does. A body made touching something solid (standing on a floor) is
+    /// left as it was: that step has no contacts for it yet, and the extra fall would sink it into the floor.
+    /// </summary>
+    private void GiveNewBodiesGravity(float dt)
+    {
+        for (int i = 0; i < _newBodies.Count; i++)
+        {
+            var rb = _newBodies[i];
+            var b = rb.Body;
+            if (b == null || !b.IsValid || rb.IsKinematic || !rb.UseGravity || TouchesSolid(b)) continue;
+            b.Velocity = (Vector3)b.Velocity + (Vector3)_world.Gravity * dt;
+        }
+        _newBodies.Clear();
+    }
+
+    /// <summary>Whether a solid shape of another body lies within a few millimetres of one of the body's shapes' bounds.</summary>
+    private bool TouchesSolid(JBody body)
+    {
+        var margin = new JVector(0.005f, 0.005f, 0.005f);
+        foreach (var shape in body.Shapes)
+        {
+            var box = shape.WorldBoundingBox;
+            box = new JBoundingBox(box.Min - margin, box.Max + margin);
+            _candidates.Clear();
+            _world.DynamicTree.Query(_candidates, in box);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                if (_candidates[k] is not RigidBodyShape s || ReferenceEquals(s.RigidBody, body)) continue;
+                if (_shapeToCollider.TryGetValue(s.ShapeId, out var c) && !c.IsTrigger) return true;
+            }
+        }
+        return false;
     }
 
     private readonly List<(RigidBody Body, JVector Position)> _held = new();

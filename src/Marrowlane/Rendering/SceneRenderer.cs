@@ -348,7 +348,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < chunks.Count; i++)
         {
             var box = chunks[i].Bounds;
-            if (chunks[i].Meshes.Count == 0 || !_frustum.Overlaps(box)) continue;
+            if (chunks[i].Meshes.Count == 0 || !chunks[i].SeenBy(cam.CullingMask) || !_frustum.Overlaps(box)) continue;
             var f = Reaching(box, out uint pts);
             Add(new DrawItem { Distance = box.DistanceTo(_eye), Index = ~i, Features = f, Points = pts });
         }

@@ -18,6 +18,22 @@ internal sealed class StaticChunk
     public ChunkKey Cell;
     public Aabb Bounds = Aabb.Empty;
     public int Triangles;
+
+    /// <summary>The layers of the renderers merged here, one bit each.</summary>
+    public int LayerBits;
+
+    /// <summary>Takes over merged renderers, noting their layers.</summary>
+    public void AddMembers(List<(MeshRenderer Renderer, int Version)> members)
+    {
+        Members.AddRange(members);
+        foreach (var (r, _) in members) LayerBits |= 1 << r.SceneObject.Layer;
+    }
+
+    /// <summary>
+    /// Whether a camera with <paramref name="cullingMask"/> draws the chunk: when the mask keeps any of its layers (a
+    /// chunk is merged across layers, so a mask keeping only some of them still draws all of it).
+    /// </summary>
+    public bool SeenBy(int cullingMask) => (cullingMask & LayerBits) != 0;
 }
 
 /// <summary>
@@ -210,7 +226,7 @@ internal sealed class StaticBatches : IDisposable
     private static void Add(StaticChunk chunk, ChunkGeometry g)
     {
         chunk.Bounds = chunk.Bounds.Encapsulate(g.Bounds);
-        chunk.Members.AddRange(g.Members);
+        chunk.AddMembers(g.Members);
         foreach (var part in g.Parts)
         {
             if (part.VertexCount == 0) continue;

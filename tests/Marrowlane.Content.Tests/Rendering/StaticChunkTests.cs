@@ -87,4 +87,23 @@ public sealed class StaticChunkTests
         foreach (var (key, c) in chunks.Where(kv => !kv.Key.Large))
             Assert.True(c.Bounds.Extents.X <= StaticBatches.ChunkSize && c.Bounds.Extents.Z <= StaticBatches.ChunkSize, $"chunk {key} spans {c.Bounds.Extents * 2}");
     }
+
+    [Fact]
+    public void AChunk_IsSeenByACamera_OnlyWhenItsMaskKeepsOneOfTheLayersMergedIntoIt()
+    {
+        using var rt = NewRuntime();
+        var grey = new Material(Color.Grey);
+        int ground = LayerMask.NameToLayer("Ground"), obstacle = LayerMask.NameToLayer("Obstacle"), fx = LayerMask.NameToLayer("TransparentFX");
+        var floor = Piece("Floor", Vector3.Zero, grey);
+        floor.SceneObject.Layer = ground;
+        var wall = Piece("Wall", Vector3.One, grey);
+        wall.SceneObject.Layer = obstacle;
+        var chunk = new StaticChunk();
+        chunk.AddMembers(new List<(MeshRenderer, int)> { (floor, 0), (wall, 0) });
+        Assert.Equal((1 << ground) | (1 << obstacle), chunk.LayerBits);
+        Assert.True(chunk.SeenBy(-1), "a camera that sees everything skipped the chunk");
+        Assert.True(chunk.SeenBy(1 << obstacle));
+        Assert.False(chunk.SeenBy(1 << fx), "a camera kept to the effect layer still drew the level");
+        Assert.False(chunk.SeenBy(0));
+    }
 }

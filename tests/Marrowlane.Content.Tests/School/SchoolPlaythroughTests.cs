@@ -121,6 +121,8 @@ public sealed class SchoolPlaythroughTests : IDisposable
         foreach (var root in school.RootObjects)
             foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
             {
+                // Props that animate (the dojo's training dummy) move, so cannot be merged.
+                if (r.SceneObject.GetComponentInParent<Animator>() != null) continue;
                 renderers++;
                 if (r.SceneObject.IsStatic) statics++;
             }

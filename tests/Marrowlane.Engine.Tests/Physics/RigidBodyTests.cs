@@ -213,4 +213,42 @@ public sealed class RigidBodyTests
         Assert.InRange(copy.Transform.Position.Y, 0.45f, 0.55f);
         Assert.Equal(3f, copy.Transform.Position.X, 2);
     }
+
+    // The backend activates a new body at the start of its second step, and left gravity out of the first: a ball
+    // thrown the frame it was made flew one step of gravity high all the way (17 cm over a 1.2 s shot).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NewBody_FallsInItsFirstStep_AsInEveryLater(bool madeMidRun)
+    {
+        using var rt = TestRuntime.Create();
+        if (madeMidRun) rt.Steps(3);
+        var ball = Ball("Ball", new Vector3(0, 20, 0));
+        ball.Velocity = new Vector3(0, 5, 4);
+        rt.Steps(1);
+        Assert.Equal(5f - 9.81f * StepDt, ball.Velocity.Y, 4);
+        rt.Steps(49);
+        // One second of flight, against v t - g t^2 / 2 (stepping in two substeps keeps it within a few centimetres low).
+        var p = ball.Transform.Position;
+        Assert.Equal(4f, p.Z, 3);
+        Assert.InRange(p.Y, 20f + 5f - 9.81f / 2f - 0.06f, 20f + 5f - 9.81f / 2f + 0.001f);
+    }
+
+    // The first-step gravity above must not reach a body made standing on the floor: that step has no contact for
+    // it yet, so the extra fall sank it 4 mm before any contact could hold it, and it crept back out over many steps
+    // (a camera following it never came to rest). From its second step the contact holds it as any resting body.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NewBody_MadeRestingOnTheFloor_DoesNotFallInBeforeItsContactExists(bool madeMidRun)
+    {
+        using var rt = TestRuntime.Create();
+        Floor();
+        if (madeMidRun) rt.Steps(3);
+        var ball = Ball("Ball", new Vector3(0, 0.5f, 0));
+        rt.Steps(1);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 4);
+        rt.Steps(30);
+        Assert.InRange(ball.Transform.Position.Y, 0.495f, 0.5005f);
+    }
 }

@@ -1,0 +1,39 @@
+using System.Collections;
+using Marrowlane.Engine;
+
+namespace Marrowlane.Content.Levels;
+
+/// <summary>A big line in the middle of the screen ("Ready?", "Go!", why a level was lost) that pops in and goes again.</summary>
+public sealed class LevelCallout : Behaviour
+{
+    public Text? Label;
+
+    [NonSerialized] private RoutineHandle _hide;
+
+    /// <summary>Shows <paramref name="text"/> for <paramref name="seconds"/> of real time; 0 keeps it up.</summary>
+    public void Show(string text, Color color, float seconds)
+    {
+        if (Label == null) return;
+        StopRoutine(_hide);
+        Label.Value = text;
+        Label.Color = color;
+        Label.SceneObject.SetActive(true);
+        var pop = Label.GetComponent<TweenComponent>();
+        if (pop != null) pop.Restart();
+        if (seconds > 0f) _hide = StartRoutine(HideAfter(seconds));
+    }
+
+    public void Hide()
+    {
+        StopRoutine(_hide);
+        if (Label != null) Label.SceneObject.SetActive(false);
+    }
+
+    public bool IsShowing => Label != null && Label.SceneObject.ActiveSelf;
+
+    private IEnumerator HideAfter(float seconds)
+    {
+        yield return Wait.Realtime(seconds);
+        if (Label != null) Label.SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,56 @@
+using Marrowlane.Content.Autoplay;
+using Marrowlane.Content.Levels;
+using Marrowlane.Engine;
+using Oro;
+
+namespace Marrowlane.Content.Tests.Levels;
+
+/// <summary>Level 5 played headless by the bot from a save at it: three thrown opponents win, three lost bouts lose.</summary>
+public sealed class KarateDuelPlaythroughTests
+{
+    private const float Limit = 240f;
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(9)]
+    [InlineData(23)]
+    public void TheBot_TappingFast_WinsThreeBouts_AndPasses(int? uneven)
+    {
+        using var f = new LevelFixture(KarateDuelLevel.Level, unevenSeed: uneven);
+        Assert.StartsWith("Level 5", LevelFixture.Running!.Name);
+        var duel = f.Rt.FindObjectOfType<KarateDuel>()!;
+        var render = CameraManager.Instance.CameraBrain!.GetComponent<Camera>()!;
+        int mask = render.CullingMask;
+        f.Play(AutoplayMode.Win);
+        bool sawSpeedLines = false;
+        Assert.True(f.StepUntil(() =>
+        {
+            if (render.CullingMask == 1 << KarateDuelLevel.SpeedLineLayer) sawSpeedLines = true;
+            return f.Passed || f.Failed;
+        }, Limit), "the duel never ended");
+        Assert.True(f.Passed, $"the bot did not pass ({duel.BoutsWon} won, {duel.BoutsLost} lost)");
+        Assert.Equal(KarateDuelLevel.BoutsToWin, duel.BoutsWon);
+        Assert.True(sawSpeedLines, "the victory cutscene never showed the speed lines alone");
+        Assert.Equal(mask, render.CullingMask);
+        Assert.Equal(1f, f.Rt.Time.TimeScale);
+        Assert.Equal(6, SaveLoadData.LoadData()!.Unlocked_Level);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(9)]
+    public void TheBot_TappingSlowly_IsThrownThreeTimes_AndFails(int? uneven)
+    {
+        using var f = new LevelFixture(KarateDuelLevel.Level, unevenSeed: uneven);
+        var duel = f.Rt.FindObjectOfType<KarateDuel>()!;
+        var callout = f.Rt.FindObjectOfType<LevelCallout>()!;
+        f.Play(AutoplayMode.Lose);
+        Assert.True(f.StepUntil(() => f.Passed || f.Failed, Limit), "the duel never ended");
+        Assert.True(f.Failed, "the bot did not fail");
+        Assert.Equal(KarateDuelLevel.Tries, duel.BoutsLost);
+        Assert.Equal(0, duel.BoutsWon);
+        Assert.True(callout.IsShowing, "the failure did not say why");
+        Assert.Contains("three times", callout.Label!.Value);
+        Assert.Equal(5, SaveLoadData.LoadData()!.Unlocked_Level);
+    }
+}

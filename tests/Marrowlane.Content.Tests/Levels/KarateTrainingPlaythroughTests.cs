@@ -1,0 +1,49 @@
+using Marrowlane.Content.Autoplay;
+using Marrowlane.Content.Levels;
+using Marrowlane.Engine;
+using Oro;
+
+namespace Marrowlane.Content.Tests.Levels;
+
+/// <summary>Level 4 played headless by the bot from a save at it: the gauge full wins, the clock running out loses.</summary>
+public sealed class KarateTrainingPlaythroughTests
+{
+    [Theory]
+    [InlineData(null)]
+    [InlineData(9)]
+    [InlineData(23)]
+    public void TheBot_FillsTheGauge_AndPasses(int? uneven)
+    {
+        using var f = new LevelFixture(KarateTrainingLevel.Level, unevenSeed: uneven);
+        Assert.StartsWith("Level 4", LevelFixture.Running!.Name);
+        var km = f.Rt.FindObjectOfType<Karate_Manager>()!;
+        f.Play(AutoplayMode.Win);
+        Assert.True(f.StepUntil(() => f.Passed || f.Failed, KarateTrainingLevel.TimeLimit + 20), "the training never ended");
+        Assert.True(f.Passed, $"the bot did not pass (gauge {km.Training_Guage!.Value})");
+        Assert.False(f.Failed);
+        Assert.Equal(KarateTrainingLevel.GaugeMax, km.Training_Guage!.Value);
+        Assert.Equal(1f, f.Rt.Time.TimeScale);
+        Assert.Equal(5, SaveLoadData.LoadData()!.Unlocked_Level);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(9)]
+    public void TheBot_TappingTooEarly_RunsOutOfTime_AndFails(int? uneven)
+    {
+        using var f = new LevelFixture(KarateTrainingLevel.Level, unevenSeed: uneven);
+        var km = f.Rt.FindObjectOfType<Karate_Manager>()!;
+        var callout = f.Rt.FindObjectOfType<LevelCallout>()!;
+        f.Play(AutoplayMode.Lose);
+        double start = f.Rt.Time.UnscaledTime;
+        Assert.True(f.StepUntil(() => f.Passed || f.Failed, KarateTrainingLevel.TimeLimit + 20), "the training never ended");
+        Assert.True(f.Failed, "the bot did not fail");
+        Assert.False(f.Passed);
+        Assert.True(f.Rt.Time.UnscaledTime - start >= KarateTrainingLevel.TimeLimit, "the level failed before its clock ran out");
+        Assert.Equal(0, km.Training_Guage!.Value);
+        Assert.True(callout.IsShowing, "the failure did not say why");
+        Assert.Contains("Time's up!", callout.Label!.Value);
+        Assert.Equal(4, SaveLoadData.LoadData()!.Unlocked_Level);
+    }
+
+}
