@@ -201,7 +201,9 @@ public sealed class LevelSelectRoadTests : IDisposable
         _rt.StepSeconds(1f, Dt);
         int Chosen() => row ? _rt.FindObjectOfType<SnapScrolling>()!.SelectedPanID : ScrollSnapRect.Instance.CurrentPage;
 
-        Tap(Key.Right);
+        // On the cards one step by the arrow button (the mouse), one by the key; on the row two by the key.
+        if (row) Tap(Key.Right);
+        else Click(Shown(LevelSelectKit.Buttons.Next));
         Tap(Key.Right);
         _rt.StepSeconds(1.5f, Dt);
         Assert.Equal(2, Chosen());
@@ -209,6 +211,7 @@ public sealed class LevelSelectRoadTests : IDisposable
         Tap(Key.Enter);
         _rt.StepSeconds(1.5f, Dt);
         Assert.Equal(row ? LevelRowScene.Name : LevelSelectionScene.Name, Scene);
+        Assert.Equal(2, Chosen());
 
         Tap(Key.Left);
         _rt.StepSeconds(1.5f, Dt);
