@@ -168,18 +168,24 @@ public sealed class LevelSelectRoadTests : IDisposable
         Assert.Equal(3, DataManager.Instance.Data.Current_Level);
     }
 
-    [Fact]
-    public void A_choice_past_the_reached_level_is_refused_with_a_notice_and_the_current_level_starts()
+    [Theory]
+    [InlineData(6, 1, 1, 1, true)]   // past the level reached
+    [InlineData(-3, 4, 2, 2, true)]  // not a level
+    [InlineData(99, 8, 5, 5, true)]
+    [InlineData(3, 4, 0, 3, false)]  // reached: it becomes the save's level
+    [InlineData(9, 9, 4, 4, true)]   // all nine reached, but there is no tenth
+    public void Gameplay_on_its_own_starts_the_chosen_level_only_if_it_has_been_reached(int activity, int unlocked, int current, int starts, bool refused)
     {
         Assert.True(StepUntil(() => DataManager.Instance != null, 2));
-        Reached(unlocked: 1, current: 1);
-        _rt.Prefs.SetInt(PrefKeys.Activity, 6);
+        Reached(unlocked, current);
+        _rt.Prefs.SetInt(PrefKeys.Activity, activity);
         SceneLoader.LoadAsync(Gameplay.GameplayScene.Name);
         Assert.True(StepUntil(() => Scene == Gameplay.GameplayScene.Name, 5));
-        Assert.True(NoticeBoard.Of(_rt).HasAny, "the player is told the level is locked");
-        Assert.Contains(Log.Recent, l => l.Contains("level 6 cannot be chosen"));
-        Assert.True(StepUntil(() => LevelRunning(1), 30), $"the current level never started (running '{Running?.Name}')");
-        Assert.Equal(1, DataManager.Instance.Data.Current_Level);
+        Assert.Equal(refused, NoticeBoard.Of(_rt).HasAny);
+        Assert.Equal(refused, Log.Recent.Any(l => l.Contains($"level {activity} cannot be chosen")));
+        Assert.True(StepUntil(() => LevelRunning(starts), 30), $"level {starts} never started (running '{Running?.Name}')");
+        Assert.Equal(starts, DataManager.Instance.Data.Current_Level);
+        Assert.Equal(unlocked, DataManager.Instance.Data.Unlocked_Level);
     }
 
     private void Tap(Key key)
