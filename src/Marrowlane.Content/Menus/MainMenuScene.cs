@@ -132,7 +132,7 @@ public static class MainMenuScene
         rate.OnClick.AddListener(menu.RateUs);
         more.OnClick.AddListener(menu.MoreGames);
         privacy.OnClick.AddListener(menu.Privacy_policy);
-        startOver.OnClick.AddListener(menu.Reset_Progress);
+        startOver.OnClick.AddListener(() => { click.Play(); menu.Reset_Progress(); });
         cancel.OnClick.AddListener(() =>
         {
             click.Play();
