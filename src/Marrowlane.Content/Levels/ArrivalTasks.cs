@@ -25,11 +25,24 @@ internal static class ArrivalTasks
     private static readonly int IgnoreRaycast = LayerMask.NameToLayer("Ignore Raycast");
     private static readonly int ObstacleLayer = LayerMask.NameToLayer("Obstacle");
 
+    public static readonly string Hint = Lang.T("Walk: W A S D or the stick · Run: Shift · In a ring: E or the action button · Pause: Esc",
+        "走:W A S D 或摇杆 · 跑:Shift · 光圈里:E 或行动按钮 · 暂停:Esc");
+    public static readonly string TimeUpText = Lang.T("Time's up: class started without you", "时间到了:上课时你还没进教室");
+
+    /// <summary>What the level's errand calls: the building reached, the clock started, won (stop), lost to the clock.</summary>
+    public sealed class Parts
+    {
+        public required Action AtTheBuilding;
+        public required Action<float> ClockStarted;
+        public required Action Stop;
+        public required Action TimeUp;
+    }
+
     /// <summary>
-    /// Builds the board, its zone and the door's zone under <paramref name="level"/>; returns what starts the board
-    /// task (when the player reaches the school building). <paramref name="win"/> ends the level.
+    /// Builds the board, its zone and the door's zone under <paramref name="level"/>, with the level's hint line and
+    /// clock over the HUD and the line that says why it was lost. <paramref name="win"/> ends the level.
     /// </summary>
-    public static Action Build(Transform level, UIManager hud, Action win)
+    public static Parts Build(Transform level, UIManager hud, Action win)
     {
         Board(level);
         var boardZone = Zone(level, "Notice Board Zone", BoardZone, new Color(0.3f, 0.85f, 0.8f, 0.75f));
@@ -60,23 +73,42 @@ internal static class ArrivalTasks
             doorZone.SceneObject.SetActive(false);
             win();
         });
-        return () =>
-        {
-            hud.Show_Task(BoardTask);
-            boardZone.SceneObject.SetActive(true);
-            board.Arm();
-        };
-    }
 
-    /// <summary>Hides the zones again (the level is left, lost or restarted).</summary>
-    public static void Reset(Transform level)
-    {
-        foreach (var name in new[] { "Notice Board Zone", "Door Zone" })
-            if (level.Find(name) is { } z)
+        // The hint and the clock ride on the HUD's controls, so they fade with them in a cutscene or a close-up.
+        var screen = LevelScreen.GamePanel(hud, "Arrival Screen");
+        LevelScreen.Hint(screen.Transform, Hint);
+        var tick = sounds.AddComponent<AudioSource>(a => a.Clip = Menus.Tunes.Click);
+        var clock = LevelScreen.Clock(screen.Transform, LevelActivities.TimeLimit, tick);
+        var callout = LevelScreen.Callout(level);
+        var activity = level.SceneObject.GetComponent<Activity>();
+        activity?.OnInit.AddListener(() => screen.SetActive(true));
+
+        return new Parts
+        {
+            AtTheBuilding = () =>
             {
-                z.SceneObject.SetActive(false);
-                z.SceneObject.GetComponent<ZoneAction>()?.Disarm();
-            }
+                hud.Show_Task(BoardTask);
+                boardZone.SceneObject.SetActive(true);
+                board.Arm();
+            },
+            ClockStarted = seconds =>
+            {
+                screen.SetActive(true);
+                clock.Seconds = seconds;
+                clock.Begin();
+            },
+            Stop = clock.Stop,
+            TimeUp = () =>
+            {
+                clock.Stop();
+                foreach (var zone in new[] { boardZone, doorZone })
+                {
+                    zone.SceneObject.SetActive(false);
+                    zone.SceneObject.GetComponent<ZoneAction>()?.Disarm();
+                }
+                callout.Show(TimeUpText, LevelScreen.Bad, 3f);
+            },
+        };
     }
 
     /// <summary>A notice board on two posts with the class lists pinned on it, facing the courtyard.</summary>

@@ -84,4 +84,24 @@ public sealed class ArrivalTasksTests
         Assert.True(Zone("Door Zone").ActiveSelf);
         Assert.False(Zone("Notice Board Zone").ActiveSelf);
     }
+
+    [Fact]
+    public void The_clock_shows_with_the_hint_and_running_out_fails_the_level_saying_why()
+    {
+        using var road = new LevelRoad(level: 0, seed: 6);
+        road.Rt.LoadSceneNow("School");
+        Bot.Attach(road.Rt, AutoplayMode.Lose).PressResultButtons = false;
+        Assert.True(road.StepUntil(() => LevelRoad.Running is { } a && a.SceneObject.ActiveInHierarchy, 20));
+        var clock = road.Rt.FindObjectOfType<LevelClock>(includeInactive: true)!;
+        Assert.True(road.StepUntil(() => clock.Running, 60), "the clock never started");
+        Assert.Equal("2:30", clock.Label!.Value);
+        Assert.True(clock.Transform.Parent!.Find("Hint")!.SceneObject.ActiveInHierarchy, "the hint line shows the controls");
+        var failed = UIManager.Instance.MissionFailedPanel!;
+        Assert.True(road.StepUntil(() => failed.ActiveInHierarchy, LevelActivities.TimeLimit + 10), "standing still never ran the clock out");
+        Assert.Equal("0:00", clock.Label.Value);
+        var callout = road.Rt.FindObjectOfType<LevelCallout>(includeInactive: true)!;
+        Assert.True(callout.IsShowing);
+        Assert.Equal(ArrivalTasks.TimeUpText, callout.Label!.Value);
+        Assert.Equal(0, DataManager.Instance.Data.Unlocked_Level);
+    }
 }
