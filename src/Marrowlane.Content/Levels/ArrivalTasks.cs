@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marrowlane.Content.School;
+using Marrowlane.Content.Ui;
 using Marrowlane.Engine;
 using Oro;
 
@@ -76,7 +77,10 @@ internal static class ArrivalTasks
 
         // The hint and the clock ride on the HUD's controls, so they fade with them in a cutscene or a close-up.
         var screen = LevelScreen.GamePanel(hud, "Arrival Screen");
-        LevelScreen.Hint(screen.Transform, Hint);
+        // Under the task banner: at the bottom the walking controls stay on screen in this level.
+        var pill = UiKit.Anchored("Hint", screen.Transform, UiKit.TopCenter, new Vector2(780, 34), new Vector2(0, -96));
+        UiKit.Panel(pill, UiPalette.Night.WithAlpha(0.7f), 17).RaycastTarget = false;
+        UiKit.Label(pill.Transform, Hint, 0, 0, 780, 34, 17, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
         var tick = sounds.AddComponent<AudioSource>(a => a.Clip = Menus.Tunes.Click);
         var clock = LevelScreen.Clock(screen.Transform, LevelActivities.TimeLimit, tick);
         var callout = LevelScreen.Callout(level);
