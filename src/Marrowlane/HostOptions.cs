@@ -114,6 +114,11 @@ internal sealed class HostOptions
                     return null;
             }
         }
+        if (o.PickLevel >= 0 && !o.Autoplay)
+        {
+            error = "--pick-level and --pick-level-row tell the autoplay bot what to pick: add --autoplay.";
+            return null;
+        }
         return o;
     }
 }
