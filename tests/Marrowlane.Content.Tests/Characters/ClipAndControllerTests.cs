@@ -13,6 +13,7 @@ public sealed class ClipAndControllerTests
         yield return new object[] { "Player" };
         yield return new object[] { "Spectator" };
         yield return new object[] { "Fighter" };
+        yield return new object[] { "Dancer" };
         yield return new object[] { "Locomotion+extra" };
     }
 
@@ -21,6 +22,7 @@ public sealed class ClipAndControllerTests
         "Player" => Controllers.Player(),
         "Spectator" => Controllers.Spectator(),
         "Fighter" => Controllers.Fighter(),
+        "Dancer" => Controllers.Dancer("Dance_2"),
         _ => Controllers.Locomotion("Custom").Action("Block", lockMovement: true).Action("Dead", hold: true).Trigger("Look_Behind").Build(),
     };
 

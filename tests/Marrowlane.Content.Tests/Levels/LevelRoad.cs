@@ -39,6 +39,18 @@ internal sealed class LevelRoad : IDisposable
         return done();
     }
 
+    /// <summary>True once level <paramref name="level"/>'s activity runs.</summary>
+    public static bool Started(int level) =>
+        Running is { } a && a && a.SceneObject.ActiveInHierarchy && a.Name.StartsWith($"Level {level} ", StringComparison.Ordinal);
+
+    /// <summary>Steps until <paramref name="done"/> holds: at uneven frame times, or at a steady 1/60 s.</summary>
+    public bool Step(bool uneven, Func<bool> done, float seconds)
+    {
+        if (uneven) return StepUntil(done, seconds);
+        for (int i = 0; i < seconds * 60 && !done(); i++) Rt.Step(1f / 60f);
+        return done();
+    }
+
     /// <summary>Every bad-number refusal and every exception the game logged.</summary>
     public IEnumerable<string> Faults() => Log.Recent.Where(l => l.Contains("Exception") || l.Contains("non-finite"));
 

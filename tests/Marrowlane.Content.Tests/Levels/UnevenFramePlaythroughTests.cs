@@ -9,9 +9,6 @@ namespace Marrowlane.Content.Tests.Levels;
 /// </summary>
 public sealed class UnevenFramePlaythroughTests
 {
-    private static bool Started(int level) =>
-        LevelRoad.Running is { } a && a && a.SceneObject.ActiveInHierarchy && a.Name.StartsWith($"Level {level} ", StringComparison.Ordinal);
-
     [Theory]
     [InlineData(12)]
     [InlineData(34)]
@@ -22,7 +19,7 @@ public sealed class UnevenFramePlaythroughTests
         Bot.Attach(road.Rt);
         for (int level = 0; level <= 8; level++)
         {
-            Assert.True(road.StepUntil(() => Started(level), 30), $"level {level} never started");
+            Assert.True(road.StepUntil(() => LevelRoad.Started(level), 30), $"level {level} never started");
             var hud = UIManager.Instance;
             int coins = DataManager.Instance.GetCoins();
             bool won = road.StepUntil(() => hud.MissionCompletePanel!.ActiveInHierarchy, 90);
