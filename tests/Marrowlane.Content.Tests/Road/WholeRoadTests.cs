@@ -101,4 +101,39 @@ public sealed class WholeRoadTests : IDisposable
         Assert.True(data.Selected_Outfit != 0 || data.Selected_Hair != 0, "the piece bought is worn");
         Assert.DoesNotContain(Log.Recent, l => l.Contains("Exception") || l.Contains("non-finite"));
     }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(3)]
+    public void Off_to_the_wardrobe_the_bot_leaves_any_level_through_the_pause_panel_and_comes_back_to_it(int level)
+    {
+        Directory.CreateDirectory(_dir);
+        using (new Runtime(new RuntimeOptions { DataDir = _dir, LogToConsole = false }))
+        {
+            var record = Content.Save.DefaultSave.CreateRecord();
+            record.Current_Level = level;
+            record.Unlocked_Level = 9;
+            record.m_PlayerData.PlayerCoins = 5000;
+            Assert.True(SaveLoadData.SaveData(record));
+        }
+        using var rt = new Runtime(new RuntimeOptions { DataDir = _dir, LogToConsole = false, Seed = 2 });
+        GameContent.Install(rt);
+        GameContent.Start(rt);
+        rt.Prefs.SetInt(PrefKeys.Fresh_Run, 1);
+        rt.LoadSceneNow(UIManager.LevelScene);
+        var bot = Bot.Attach(rt);
+        bot.Road = RoadStage.Shop;
+        bool wardrobe = false;
+        for (int i = 0; i < 60 * 120 && bot.Road != RoadStage.Done; i++)
+        {
+            rt.Step(1f / 60f);
+            wardrobe |= rt.ActiveScene.Name == MainMenuScene.WardrobeScene;
+        }
+        Assert.True(wardrobe, $"the bot never got from level {level} to the wardrobe (at {bot.Road}); screens: {string.Join(" | ", Screens())}");
+        Assert.Equal(RoadStage.Done, bot.Road);
+        Assert.True(DataManager.Instance.GetCoins() < 5000, "nothing was bought");
+        for (int i = 0; i < 60 * 30 && bot.LevelIndex != level; i++) rt.Step(1f / 60f);
+        Assert.Equal(level, bot.LevelIndex);
+        Assert.DoesNotContain(Screens(), s => s.StartsWith("Level Passed", StringComparison.Ordinal));
+    }
 }
