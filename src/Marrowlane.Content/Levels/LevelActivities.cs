@@ -6,10 +6,9 @@ using Oro;
 namespace Marrowlane.Content.Levels;
 
 /// <summary>
-/// The nine levels. Those whose game is built are made by their own builder (karate training, the grapple duel, the
-/// dance, the desk quiz); the others are
-/// short walking errands around the school: each shows its task, lights a goal at its place, and is won by
-/// reaching the goal before the clock runs out. Each mini-game replaces its level's errand.
+/// The nine levels. Levels 1 to 8 are made by their own builder (the blackboard quiz, basketball, the swimming race,
+/// karate training, the grapple duel, the dance, the desk quiz, the arena fight); the arrival (level 0) is a walk:
+/// it shows its task, lights a goal at its place, and is won by reaching the goal before the clock runs out.
 /// </summary>
 public static class LevelActivities
 {
@@ -47,7 +46,9 @@ public static class LevelActivities
     /// <summary>The levels whose game is built, each by the builder in its own file; null for an errand.</summary>
     private static Activity? OwnGame(Transform parent, int level, UIManager hud) => level switch
     {
+        BlackboardQuizLevel.Level => BlackboardQuizLevel.Build(parent, hud),
         BasketballLevel.Level => BasketballLevel.Build(parent, hud),
+        SwimmingRaceLevel.Level => SwimmingRaceLevel.Build(parent, hud),
         KarateTrainingLevel.Level => KarateTrainingLevel.Build(parent, hud),
         KarateDuelLevel.Level => KarateDuelLevel.Build(parent, hud),
         ArenaFightLevel.Level => ArenaFightLevel.Build(parent, hud),

@@ -22,9 +22,10 @@ public sealed class UnevenFramePlaythroughTests
             Assert.True(road.StepUntil(() => LevelRoad.Started(level), 30), $"level {level} never started");
             var hud = UIManager.Instance;
             int coins = DataManager.Instance.GetCoins();
-            bool won = road.StepUntil(() => hud.MissionCompletePanel!.ActiveInHierarchy, 90);
+            // The blackboard quiz is the longest: five questions of about seventeen seconds each, and some thinking.
+            bool won = road.StepUntil(() => hud.MissionCompletePanel!.ActiveInHierarchy, 150);
             var player = LevelRoad.Player!.Position;
-            Assert.True(won, $"level {level}: the bot never reached the goal; the player is at {player}");
+            Assert.True(won, $"level {level}: the bot never won it; the player is at {player}");
             Assert.True(LevelRoad.IsFinite(player), $"level {level}: the player is at {player}");
             Assert.Equal(coins + 500, DataManager.Instance.GetCoins());
             Assert.Empty(road.Faults());
