@@ -87,6 +87,7 @@ public sealed class BasketballPlaythroughTests
         Assert.Equal(0, manager.Shots);
         Assert.Equal(BasketballLevel.Shots, LevelRoad.Running!.GetComponentInChildren<HoopJudge>()!.Misses);
         Assert.StartsWith("Only 0 baskets", TextVariants.Pick(Match!.FailReason, 0));
+        ResultPanelLayout.AssertReasonClearOfCard(Match.Callout!, hud.MissionFailedPanel!);
         Assert.Equal(coins, DataManager.Instance.GetCoins());
         Assert.Equal(2, DataManager.Instance.Data.Unlocked_Level);
         Assert.Contains("Level Failed = 2", File.ReadAllText(Path.Combine(road.Rt.Options.DataDir!, "analytics.log")));

@@ -51,6 +51,7 @@ public sealed class KarateDuelPlaythroughTests
         Assert.Equal(0, duel.BoutsWon);
         Assert.True(callout.IsShowing, "the failure did not say why");
         Assert.Contains("three times", callout.Label!.Value);
+        ResultPanelLayout.AssertReasonClearOfCard(callout, f.Hud.MissionFailedPanel!);
         Assert.Equal(5, SaveLoadData.LoadData()!.Unlocked_Level);
     }
 }

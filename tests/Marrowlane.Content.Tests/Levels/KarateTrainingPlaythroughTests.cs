@@ -43,6 +43,7 @@ public sealed class KarateTrainingPlaythroughTests
         Assert.Equal(0, km.Training_Guage!.Value);
         Assert.True(callout.IsShowing, "the failure did not say why");
         Assert.Contains("Time's up!", callout.Label!.Value);
+        ResultPanelLayout.AssertReasonClearOfCard(callout, f.Hud.MissionFailedPanel!);
         Assert.Equal(4, SaveLoadData.LoadData()!.Unlocked_Level);
     }
 
