@@ -81,11 +81,15 @@ public static class LevelActivities
         var activity = NewActivity(parent, level, e.Name, e.Start, e.StartYaw);
         var obj = activity.SceneObject;
         var goal = Goal(obj.Transform, e.Goal);
-        var clock = new SceneObject("Clock", obj.Transform).AddComponent<DelayTriggerEvent>();
+        var (screen, clock, callout) = ErrandScreen.Build(hud, obj.Transform, TimeLimit);
 
         bool won = false;
         void ShowTask() => hud.Show_Task(e.Task);
-        void StartClock() => clock.TriggerEvent(TimeLimit);
+        void StartClock()
+        {
+            screen.SetActive(true);
+            clock.Begin();
+        }
         // Level 0 opens with a greeting at the gate and a look at the goal; the clock starts once the player can move.
         HumanoidBehavior? greeter = null;
         var intro = level == 0 ? ArrivalIntro.Build(obj.Transform, e.Goal, ShowTask, StartClock, out greeter) : null;
@@ -107,15 +111,16 @@ public static class LevelActivities
         {
             if (won) return;
             won = true;
-            clock.StopAllRoutines();
+            clock.Stop();
             goal.SceneObject.SetActive(false);
             hud.MissionComplete();
             activity.ActivityComplete();
         });
-        clock.Events.AddListener(() =>
+        clock.OnTimeUp.AddListener(() =>
         {
             if (won) return;
             goal.SceneObject.SetActive(false);
+            callout.Show(Lang.T("Time's up! The glowing ring was not reached in time.", "时间到!没能及时走到发光的圆圈。"), LevelScreen.Bad, 0f);
             activity.ActivityFailed();
         });
         return activity;
