@@ -19,10 +19,17 @@ public static class FighterKit
     /// <summary>A fighter made from <paramref name="c"/>, on <paramref name="layer"/>, striking the layers of <paramref name="enemies"/>.</summary>
     public static Fighter Equip(BuiltCharacter c, int layer, int enemies, float maxHealth = 100f, bool isPlayer = false)
     {
-        var root = c.Root;
-        root.Layer = layer;
-        var character = HumanoidBody.Add(c);
+        c.Root.Layer = layer;
+        return Arm(c, HumanoidBody.Add(c), enemies, maxHealth, isPlayer);
+    }
 
+    /// <summary>
+    /// Arms a character that already walks (<paramref name="character"/>): the hit volume, the attack start (its own
+    /// if it has one), health and the hit feedback.
+    /// </summary>
+    public static Fighter Arm(BuiltCharacter c, Oro.CharacterController character, int enemies, float maxHealth = 100f, bool isPlayer = false)
+    {
+        var root = c.Root;
         // On the model, so the volume leans with the body but stays in front of it whatever the arms do.
         var volume = new SceneObject("Hit Volume", c.Model);
         volume.Transform.Position = root.Transform.Position + Vector3.UnitY * ChestHeight;
@@ -32,7 +39,9 @@ public static class FighterKit
             h.BoxSize = ReachHalfSize;
             h.mask = enemies;
         });
-        var combat = root.AddComponent<CombatMechanics>(m => { m.m_HitBox = hitBox; m.layerMask = enemies; });
+        var combat = root.GetComponent<CombatMechanics>() ?? root.AddComponent<CombatMechanics>();
+        combat.m_HitBox = hitBox;
+        combat.layerMask = enemies;
         var health = root.AddComponent<CharacterHealth>(h => { h.MaxHealth = maxHealth; h.IsPlayer = isPlayer; });
 
         var sparks = Burst("Hit Sparks", root.Transform, p =>

@@ -49,6 +49,7 @@ public static class LevelActivities
         BasketballLevel.Level => BasketballLevel.Build(parent, hud),
         KarateTrainingLevel.Level => KarateTrainingLevel.Build(parent, hud),
         KarateDuelLevel.Level => KarateDuelLevel.Build(parent, hud),
+        ArenaFightLevel.Level => ArenaFightLevel.Build(parent, hud),
         _ => null,
     };
 

@@ -217,10 +217,14 @@ public sealed class UIManager : Behaviour, IUpdateOptimizer
 
     public void AI_Won()
     {
-        // The arena fight answers when it is part of the level.
-        var fight = SceneObject.FindWithTag("Fight_Manager");
-        if (fight == null || !fight.SendMessage("AI_State", false)) Log.Warning("UIManager: no arena fight is running");
-        else fight.SendMessage("Crowd_Sad");
+        var fight = Fight_manager.Instance;
+        if (fight == null)
+        {
+            Log.Warning("UIManager: no arena fight is running");
+            return;
+        }
+        fight.AI_State(false);
+        fight.Crowd_Sad();
     }
 
     public void Toggle_Sound() { }
