@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marrowlane.Content.Autoplay;
 using Marrowlane.Engine;
 using Oro;
@@ -5,8 +6,8 @@ using Oro;
 namespace Marrowlane.Content.Tests.Levels;
 
 /// <summary>
-/// The school started at one level from a save in a folder of its own, stepped headless at fixed or seeded uneven
-/// frame times, with the autoplay bot at the controls when asked.
+/// The school started at one level from a save in a real data folder of its own, stepped headless at fixed or seeded
+/// uneven frame times, with the autoplay bot at the controls when asked.
 /// </summary>
 public sealed class LevelFixture : IDisposable
 {
@@ -15,7 +16,9 @@ public sealed class LevelFixture : IDisposable
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "marrowlane-levels", Guid.NewGuid().ToString("N"));
     private readonly UnevenFrames? _uneven;
 
-    public LevelFixture(int level, int seed = 5, int? unevenSeed = null)
+    /// <param name="unevenSeed">Step at the engine's uneven frame times from this seed; null steps at 1/60 s.</param>
+    /// <param name="start">Load the school and wait for the level to start; false leaves the load to the test.</param>
+    public LevelFixture(int level, int seed = 5, int? unevenSeed = null, bool start = true)
     {
         Directory.CreateDirectory(_dir);
         Rt = new Runtime(new RuntimeOptions { DataDir = _dir, LogToConsole = false, Seed = seed });
@@ -25,6 +28,7 @@ public sealed class LevelFixture : IDisposable
         record.Unlocked_Level = level;
         Assert.True(SaveLoadData.SaveData(record), "the save at the level could not be written");
         if (unevenSeed is { } u) _uneven = new UnevenFrames(u);
+        if (!start) return;
         Rt.LoadSceneNow("School");
         Assert.True(StepUntil(() => Running is { } a && a.SceneObject.ActiveInHierarchy, 30), $"level {level} never started");
     }
@@ -33,7 +37,11 @@ public sealed class LevelFixture : IDisposable
 
     public Bot? Bot { get; private set; }
 
+    public string LogFile => Path.Combine(_dir, "log.txt");
+
     public static Activity? Running => ActivityManager.Instance is { } m && m ? m.CurrentActivity : null;
+
+    public static Transform? Player => GameManager.Instance is { } gm && gm && gm.Player != null ? gm.Player.Transform : null;
 
     public UIManager Hud => UIManager.Instance;
 
@@ -62,6 +70,11 @@ public sealed class LevelFixture : IDisposable
     }
 
     public void Seconds(float seconds) => StepUntil(() => false, seconds);
+
+    /// <summary>Every bad-number refusal and every exception the game logged.</summary>
+    public IEnumerable<string> Faults() => Log.Recent.Where(l => l.Contains("Exception") || l.Contains("non-finite"));
+
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     public bool Passed => Analytics.Contains("Level Passed = ");
 

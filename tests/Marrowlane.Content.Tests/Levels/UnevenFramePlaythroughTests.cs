@@ -10,14 +10,14 @@ namespace Marrowlane.Content.Tests.Levels;
 public sealed class UnevenFramePlaythroughTests
 {
     private static bool Started(int level) =>
-        LevelRoad.Running is { } a && a && a.SceneObject.ActiveInHierarchy && a.Name.StartsWith($"Level {level} ", StringComparison.Ordinal);
+        LevelFixture.Running is { } a && a && a.SceneObject.ActiveInHierarchy && a.Name.StartsWith($"Level {level} ", StringComparison.Ordinal);
 
     [Theory]
     [InlineData(12)]
     [InlineData(34)]
     public void EveryLevelsRoad_IsWalkedToItsGoal_AndOnToTheNext_AtUnevenFrameTimes(int seed)
     {
-        using var road = new LevelRoad(level: 0, seed);
+        using var road = new LevelFixture(level: 0, seed, unevenSeed: seed, start: false);
         road.Rt.LoadSceneNow("School");
         Bot.Attach(road.Rt);
         for (int level = 0; level <= 8; level++)
@@ -26,9 +26,9 @@ public sealed class UnevenFramePlaythroughTests
             var hud = UIManager.Instance;
             int coins = DataManager.Instance.GetCoins();
             bool won = road.StepUntil(() => hud.MissionCompletePanel!.ActiveInHierarchy, 90);
-            var player = LevelRoad.Player!.Position;
+            var player = LevelFixture.Player!.Position;
             Assert.True(won, $"level {level}: the bot never reached the goal; the player is at {player}");
-            Assert.True(LevelRoad.IsFinite(player), $"level {level}: the player is at {player}");
+            Assert.True(LevelFixture.IsFinite(player), $"level {level}: the player is at {player}");
             Assert.Equal(coins + 500, DataManager.Instance.GetCoins());
             Assert.Empty(road.Faults());
         }
