@@ -66,6 +66,22 @@ public sealed class ClipAndControllerTests
     }
 
     [Fact]
+    public void A_chatting_schoolmate_moves_her_mouth_on_the_talking_clips_event()
+    {
+        using var rt = NewRuntime();
+        var yui = Marrowlane.Content.Gameplay.Schoolmates.Place(Marrowlane.Content.Gameplay.Schoolmates.Roles.First(r => r.Action == "Talk"), null, null);
+        var face = yui.GetComponent<IdleBlink>()!.Face!;
+        float widest = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            rt.StepFrames(1);
+            widest = MathF.Max(widest, face.GetBlendShapeWeight(FaceShape.MouthOpen));
+        }
+        Assert.True(widest > 20f, $"her mouth opened to {widest} at most");
+        Assert.DoesNotContain(Log.Recent, l => l.Contains("'Talk'") && l.Contains("has no receiver"));
+    }
+
+    [Fact]
     public void Locomotion_ProvidesTheMovementContract()
     {
         var c = Controllers.Player();
