@@ -13,6 +13,7 @@ public sealed partial class Bot
     [NonSerialized] private readonly List<string> _tappedButtons = new();
     [NonSerialized] private readonly HashSet<string> _heldButtons = new(StringComparer.Ordinal);
     [NonSerialized] private Vector2 _stick;
+    [NonSerialized] private bool _pointerStepped;
 
     private InputState Input => _input ?? Runtime.Input;
 
@@ -24,6 +25,7 @@ public sealed partial class Bot
         // Buttons tapped last frame come up now, so each tap reads as one press.
         foreach (var name in _tappedButtons) input.SetVirtualButton(name, false);
         _tappedButtons.Clear();
+        _pointerStepped = _pointer.Count > 0;
         if (_pointer.Count > 0)
         {
             var step = _pointer.Dequeue();
@@ -79,13 +81,44 @@ public sealed partial class Bot
     /// </summary>
     public bool Click(Component? widget)
     {
-        if (widget == null || PointerBusy || !widget.SceneObject.ActiveInHierarchy) return false;
-        var rect = widget.GetComponent<UiRect>();
-        if (rect == null) return false;
-        var at = rect.ScreenRect.Center;
-        if (!float.IsFinite(at.X) || !float.IsFinite(at.Y)) return false;
+        if (PointerBusy || !Centre(widget, out var at)) return false;
         ClickAt(at);
         return true;
+    }
+
+    /// <summary>
+    /// Presses a widget this very frame (the pointer already there, as a finger already over a pad) and lets go on
+    /// the next, for taps that must land on time. False while another click is under way or the widget is off screen.
+    /// </summary>
+    public bool Press(Component? widget)
+    {
+        if (PointerBusy || !Centre(widget, out var at)) return false;
+        Input.SetMousePosition(at);
+        Input.SetMouseButton(0, true);
+        _pointer.Enqueue(new PointerStep(at, false));
+        return true;
+    }
+
+    /// <summary>
+    /// Keeps the pointer at a screen point, pressed or not, from this frame on, as a finger held down and slid
+    /// (or lifted). Ignored while a click or drag is being played out, and on the frame its last step lands (a
+    /// release and a new press in one frame would read as a tap).
+    /// </summary>
+    public void PointerAt(Vector2 screen, bool held)
+    {
+        if (PointerBusy || _pointerStepped || !float.IsFinite(screen.X) || !float.IsFinite(screen.Y)) return;
+        Input.SetMousePosition(screen);
+        Input.SetMouseButton(0, held);
+    }
+
+    /// <summary>The middle of a widget shown on screen.</summary>
+    private static bool Centre(Component? widget, out Vector2 at)
+    {
+        at = default;
+        var rect = widget != null && widget.SceneObject.ActiveInHierarchy ? widget.GetComponent<UiRect>() : null;
+        if (rect == null) return false;
+        at = rect.ScreenRect.Center;
+        return float.IsFinite(at.X) && float.IsFinite(at.Y);
     }
 
     /// <summary>Clicks a screen point (pixels, bottom-left origin).</summary>

@@ -13,12 +13,21 @@ public static class Controllers
         "Disappointed", "Win", "Hit", "Dance_1", "Dance_2", "Dance_3", "Dance_4", "Dance_5",
     };
 
-    /// <summary>The player's controller: locomotion plus the actions of the levels, and the flags her attack check reads.</summary>
+    /// <summary>
+    /// The player's controller: locomotion plus the actions of the levels, the flags her attack check reads, and a
+    /// seat held by the bool "Sit" (the desk quiz seats her with it, in a state of its own so the "Sit" action keeps
+    /// working as before).
+    /// </summary>
     public static AnimatorController Player()
     {
-        var b = Locomotion("Player");
+        var b = Locomotion("Player").Bool("Sit");
         foreach (var flag in CombatBools) b.Bool(flag);
-        return b.Build();
+        var c = b.Build();
+        var actions = c.Layers.First(l => l.Name == "Actions");
+        actions.AddState("Seated", Clips.Get("Sit"));
+        actions.AddAnyStateTransition("Seated").If("Sit").Over(0.3f);
+        actions.FindState("Seated")!.AddTransition("None").IfNot("Sit").Over(0.3f);
+        return c;
     }
 
     /// <summary>Locomotion with the standard actions; add level actions before building.</summary>
@@ -64,6 +73,27 @@ public static class Controllers
         }
         return c;
     }
+
+    /// <summary>
+    /// Dancers: the five moves, entered by triggers "1" to "5" from any state, with an idle and a stumble
+    /// ("Failed", back to idle at its end). Each move's end event asks a <c>Crowd_Animator</c> for the next move.
+    /// </summary>
+    public static AnimatorController Dancer(string startIn = "Idle")
+    {
+        var c = new AnimatorController("Dancer");
+        for (int i = 1; i <= Clips.DanceMoves; i++) c.AddTrigger(Crowd_Animator.Move(i));
+        var l = c.AddLayer("Base");
+        l.AddState("Idle", Clips.Get("Idle"));
+        l.AddState("Failed", Clips.Get("Failed")).AddTransition("Idle").AtExitTime(0.95f).Over(0.3f);
+        for (int i = 1; i <= Clips.DanceMoves; i++)
+        {
+            var move = l.AddState("Dance_" + Crowd_Animator.Move(i), Clips.Get("Dance_" + Crowd_Animator.Move(i)));
+            l.AddAnyStateTransition(move.Name).If(Crowd_Animator.Move(i)).Over(0.15f).CanTransitionToSelf = true;
+        }
+        l.DefaultState = startIn;
+        return c;
+    }
+
 
     /// <summary>The states and parameters a fighter's combat reads and writes.</summary>
     public static readonly string[] CombatBools = { "AttackMode", "IsAttacking", "FreezeRotation", "DamageReceiving" };

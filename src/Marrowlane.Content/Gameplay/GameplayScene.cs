@@ -30,6 +30,7 @@ public static class GameplayScene
         yield return 0.3f;
 
         gm.Player = Player(camera);
+        Characters.Footsteps.Templates().Attach(gm.Player.SceneObject, positional: false);
         yield return 0.8f;
 
         // The save owner, the settings and the music are normally kept from the menus; made here when the level starts on its own.

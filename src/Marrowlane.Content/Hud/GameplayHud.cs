@@ -239,7 +239,8 @@ public static class GameplayHud
         var ribbon = Node("Ribbon", card.Transform, 60, -28, 400, 64);
         Panel(ribbon, accent, 32, shadow: 10);
         Label(ribbon.Transform, title, 0, 0, 400, 64, 32, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
-        Label(card.Transform, subtitle, 0, 50, 520, 30, 22, UiPalette.InkSoft, TextAnchor.MiddleCenter);
+        // Named, so a level can say there why it was lost.
+        Label(card.Transform, subtitle, 0, 50, 520, 30, 22, UiPalette.InkSoft, TextAnchor.MiddleCenter).SceneObject.Name = "Subtitle";
         float y = 96;
         Button? extra = null;
         if (reward)

@@ -6,9 +6,9 @@ using Oro;
 namespace Marrowlane.Content.Levels;
 
 /// <summary>
-/// The nine levels. Those whose game is built are made by their own builder (karate training, the grapple duel); the others are
-/// short walking errands around the school: each shows its task, lights a goal at its place, and is won by
-/// reaching the goal before the clock runs out. Each mini-game replaces its level's errand.
+/// The nine levels. Levels 1 to 8 are made by their own builder (the blackboard quiz, basketball, the swimming race,
+/// karate training, the grapple duel, the dance, the desk quiz, the arena fight); the arrival (level 0) is a walk:
+/// it shows its task, lights a goal at its place, and is won by reaching the goal before the clock runs out.
 /// </summary>
 public static class LevelActivities
 {
@@ -17,7 +17,7 @@ public static class LevelActivities
 
     public readonly record struct Errand(string Name, string Task, Vector3 Start, float StartYaw, Vector3 Goal);
 
-    /// <summary>Levels 0 to 8, in order; the entries of levels with a game of their own are not used.</summary>
+    /// <summary>Levels 0 to 8, in order; the karate levels do not use their entries (the dance and the desk quiz take their start and task from theirs).</summary>
     public static readonly Errand[] Errands =
     {
         new("Arrival", Lang.T("Walk up to the school building", "走到教学楼前"), SchoolMap.PlayerSpawn, 0, SchoolMap.ClassroomDoor + new Vector3(0, 0, -3)),
@@ -26,8 +26,8 @@ public static class LevelActivities
         new("Swimming Race", Lang.T("Go to the pool for the race", "去泳池参加比赛"), SchoolMap.Fountain + new Vector3(-4, 0, 0), -90, SchoolMap.PoolStartEnd + new Vector3(-2.5f, 0, 0)),
         new("Karate Training", Lang.T("Find the dojo for training", "去道场训练"), SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo),
         new("Grapple Duel", Lang.T("Meet your rival at the dojo", "在道场与对手会面"), SchoolMap.Fountain + new Vector3(-4, 0, -4), -135, SchoolMap.Dojo + new Vector3(2, 0, 2)),
-        new("Dance", Lang.T("Get up on the hall stage", "登上礼堂的舞台"), SchoolMap.Fountain + new Vector3(4, 0, 4), 45, SchoolMap.HallStage),
-        new("Desk Quiz", Lang.T("Back to class, the test starts soon", "回教室,考试快开始了"), SchoolMap.Fountain + new Vector3(-4, 0, 4), -45, SchoolMap.Classroom + new Vector3(2, 0, 0)),
+        new("Dance", Lang.T("Follow the footprints to the mark on the stage", "沿着脚印走到舞台上的标记"), DanceLevel.Start, DanceLevel.StartYaw, DanceLevel.Mark),
+        new("Desk Quiz", DeskQuizLevel.Task, DeskQuizLevel.Seat, 0, DeskQuizLevel.Seat),
         new("Arena Fight", Lang.T("Enter the arena", "进入竞技场"), SchoolMap.Fountain + new Vector3(0, 0, 6), 0, SchoolMap.ArenaCentre),
     };
 
@@ -46,12 +46,50 @@ public static class LevelActivities
     /// <summary>The levels whose game is built, each by the builder in its own file; null for an errand.</summary>
     private static Activity? OwnGame(Transform parent, int level, UIManager hud) => level switch
     {
+        BlackboardQuizLevel.Level => BlackboardQuizLevel.Build(parent, hud),
         BasketballLevel.Level => BasketballLevel.Build(parent, hud),
+        SwimmingRaceLevel.Level => SwimmingRaceLevel.Build(parent, hud),
         KarateTrainingLevel.Level => KarateTrainingLevel.Build(parent, hud),
         KarateDuelLevel.Level => KarateDuelLevel.Build(parent, hud),
         ArenaFightLevel.Level => ArenaFightLevel.Build(parent, hud),
+        DanceLevel.Index => Played(parent, level, hud, (obj, activity, won, lost) =>
+            DanceLevel.Build(obj, activity, hud, Errands[level], won, () => lost(DanceLevel.LostReason))),
+        DeskQuizLevel.Index => Played(parent, level, hud, (obj, _, won, lost) =>
+            DeskQuizLevel.Build(obj, hud, won, () => lost(DeskQuizLevel.LostReason))),
         _ => null,
     };
+
+    /// <summary>
+    /// A level played as a game whose builder returns what starts it: its start and task come from its entry in
+    /// <see cref="Errands"/>; it is won or lost once, a loss saying why on the failure panel.
+    /// </summary>
+    private static Activity Played(Transform parent, int level, UIManager hud, Func<Transform, Activity, Action, Action<string>, Action> build)
+    {
+        var e = Errands[level];
+        var activity = NewActivity(parent, level, e.Name, e.Start, e.StartYaw);
+        bool over = false;
+        void Won()
+        {
+            if (over) return;
+            over = true;
+            hud.MissionComplete();
+            activity.ActivityComplete();
+        }
+        void Lost(string reason)
+        {
+            if (over) return;
+            over = true;
+            LevelFailure.Explain(hud, reason);
+            activity.ActivityFailed();
+        }
+        var begin = build(activity.Transform, activity, Won, Lost);
+        activity.OnInit.AddListener(() =>
+        {
+            over = false;
+            begin();
+        });
+        return activity;
+    }
 
     /// <summary>
     /// A level's activity object "Level N - name" with its start point; completing it unlocks the next level. The
@@ -128,7 +166,7 @@ public static class LevelActivities
     }
 
     /// <summary>A glowing ring and beam the player walks into; hidden until the level starts.</summary>
-    private static TriggerEvents Goal(Transform parent, Vector3 at)
+    internal static TriggerEvents Goal(Transform parent, Vector3 at)
     {
         var goal = new SceneObject("Goal", parent) { Layer = IgnoreRaycast };
         goal.Transform.Position = at;

@@ -32,6 +32,18 @@ internal static class LevelScreen
             hud.ControlsGroup.Transform.GetChild(0).SceneObject.SetActive(!up);
     }
 
+    /// <summary>
+    /// Puts a level's own element hung on the HUD's root just above the controls group, so the dialogue box, the
+    /// pause and result panels and the loading screen still draw over it.
+    /// </summary>
+    public static SceneObject UnderPanels(UIManager hud, SceneObject element)
+    {
+        var controls = hud.ControlsGroup != null ? hud.ControlsGroup.Transform : null;
+        if (controls != null && controls.Parent == hud.Transform && element.Transform.Parent == hud.Transform)
+            element.Transform.SiblingIndex = controls.SiblingIndex + 1;
+        return element;
+    }
+
     /// <summary>The hint line at the bottom of the screen: what to press, with mouse and keyboard.</summary>
     public static Text Hint(Transform panel, string text)
     {

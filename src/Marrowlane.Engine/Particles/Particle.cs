@@ -12,6 +12,9 @@ public struct Particle
     public float StartSize;
     public Color StartColor;
 
+    /// <summary>Orientation of a flat particle (<see cref="ParticleRenderMode.Flat"/>); identity for billboards.</summary>
+    public Quaternion Rotation;
+
     /// <summary>0 when born, 1 when it dies.</summary>
     public readonly float Life01 => Lifetime > 0f ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
 }

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Marrowlane.Engine;
 
 /// <summary>
-/// A billboard particle effect simulated by the engine once a frame, after <c>LateUpdate</c>. Emits by rate and
-/// bursts over cycles of <see cref="Duration"/> seconds while playing, or on demand with <see cref="Emit"/>; the
-/// host draws each particle as a soft, camera-facing sprite.
+/// A particle effect simulated by the engine once a frame, after <c>LateUpdate</c>. Emits by rate and bursts over
+/// cycles of <see cref="Duration"/> seconds while playing, or on demand with <see cref="Emit(int)"/>; the host
+/// draws each particle as a soft, camera-facing sprite, or as a soft quad lying in its own plane
+/// (<see cref="ParticleRenderMode.Flat"/>: footprints, ripples).
 /// </summary>
 public sealed class ParticleEffect : Behaviour
 {
@@ -78,6 +79,12 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Simulate with real time, ignoring the time scale (menu effects during a pause).</summary>
     public bool UnscaledTime { get; set; }
 
+    /// <summary>Camera-facing sprites, or quads in each particle's local XY plane.</summary>
+    public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Billboard;
+
+    /// <summary>A flat particle's length (along its local Y) as a multiple of its width.</summary>
+    public float Aspect { get; set; } = 1f;
+
     /// <summary>Playing: from <see cref="Play"/> until <see cref="Stop"/>, or until a non-looping cycle has ended and its particles are gone.</summary>
     public bool IsPlaying => _playing;
 
@@ -144,6 +151,27 @@ public sealed class ParticleEffect : Behaviour
         for (int i = 0; i < count; i++) Spawn(ref _particles[_count++]);
         Join();
     }
+
+    /// <summary>
+    /// Emits <paramref name="count"/> particles at a world position with a world orientation (a footprint where the
+    /// foot came down), playing or not; speed and direction still come from the shape.
+    /// </summary>
+    public void Emit(Vector3 position, Quaternion rotation, int count = 1)
+    {
+        int first = _count;
+        Emit(count);
+        bool world = SimulationSpace == SimulationSpace.World;
+        var local = world ? position : Transform.InverseTransformPoint(position);
+        var rot = world ? rotation : Quaternion.Inverse(Transform.Rotation) * rotation;
+        for (int i = first; i < _count; i++)
+        {
+            _particles[i].Position = local;
+            _particles[i].Rotation = rot;
+        }
+    }
+
+    /// <summary>A particle's orientation in the world.</summary>
+    public Quaternion WorldRotation(in Particle p) => SimulationSpace == SimulationSpace.Local ? Transform.Rotation * p.Rotation : p.Rotation;
 
     protected override void OnEnable()
     {
@@ -265,6 +293,7 @@ public sealed class ParticleEffect : Behaviour
         }
         p.Position = pos;
         p.Velocity = v;
+        p.Rotation = SimulationSpace == SimulationSpace.World ? Transform.Rotation : Quaternion.Identity;
     }
 
     private void ShapePoint(out Vector3 pos, out Vector3 dir)

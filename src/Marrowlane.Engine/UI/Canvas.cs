@@ -73,6 +73,24 @@ public sealed class Canvas : Behaviour
 
     protected override void OnDisable() => UiSystem.Of(Runtime).Unregister(this);
 
+    /// <summary>
+    /// False for a world canvas behind its camera or turned away from it (its readable side faces along its own
+    /// forward axis, as the camera looks). Such a canvas would project mirrored onto the screen; it is not drawn.
+    /// Screen canvases always face the camera.
+    /// </summary>
+    public bool FacesCamera
+    {
+        get
+        {
+            var root = RootCanvas;
+            if (root.RenderMode != CanvasRenderMode.WorldSpace) return true;
+            var cam = root.EventCamera;
+            if (cam == null) return true;
+            var look = cam.Transform.Forward;
+            return Vector3.Dot(look, root.Transform.Position - cam.Transform.Position) > 0f && Vector3.Dot(look, root.Transform.Forward) > 0f;
+        }
+    }
+
     /// <summary>Screen pixels (bottom-left origin) of a world point on this canvas.</summary>
     public Vector2 WorldToScreen(Vector3 world)
     {

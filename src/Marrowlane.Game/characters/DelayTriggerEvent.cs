@@ -1,7 +1,10 @@
 using System.Collections;
 using Marrowlane.Engine;
 
-/// <summary>Invokes its events after a delay, optionally counting down in a text widget.</summary>
+/// <summary>
+/// Invokes its events after a delay, optionally counting down in a text widget (whole seconds, rounded, shown
+/// while it runs). Deactivating the object cancels a countdown that is running.
+/// </summary>
 public sealed class DelayTriggerEvent : Behaviour
 {
     public SceneEvent Events = new();
@@ -20,7 +23,7 @@ public sealed class DelayTriggerEvent : Behaviour
             {
                 TimerText.SceneObject.SetActive(true);
                 remaining = MathX.MoveTowards(remaining, 0, Time.DeltaTime);
-                TimerText.Value = MathF.Round(remaining).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+                TimerText.Value = remaining.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
                 yield return null;
             }
             TimerText.SceneObject.SetActive(false);

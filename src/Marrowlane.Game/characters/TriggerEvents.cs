@@ -2,7 +2,10 @@ using Marrowlane.Engine;
 
 namespace Oro;
 
-/// <summary>A zone that reports tagged bodies entering and leaving it.</summary>
+/// <summary>
+/// A zone that reports tagged bodies entering and leaving it. Leaving also withdraws the action this object's
+/// <see cref="ButtonEventsAssign"/> offered.
+/// </summary>
 public sealed class TriggerEvents : Behaviour
 {
     public string[] TriggerTags = { "Player" };
@@ -35,6 +38,9 @@ public sealed class TriggerEvents : Behaviour
             if (t != tag) continue;
             OnTriggerExitEvent.Invoke();
             if (OnExitConditionalEvents != null) OnExitConditionalEvents.OnEvent();
+            // The action offered here is withdrawn when the player walks off.
+            var offer = GetComponent<ButtonEventsAssign>();
+            if (offer != null && offer.Button != null) offer.Button.SceneObject.SetActive(false);
         }
     }
 

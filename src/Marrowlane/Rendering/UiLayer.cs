@@ -81,6 +81,7 @@ internal sealed partial class UiLayer : IHostLayer
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
+            if (!canvas.FacesCamera) continue;
             var items = canvas.DrawItems;
             for (int i = 0; i < items.Count; i++)
             {

@@ -14,6 +14,7 @@ public sealed class ClipAndControllerTests
         yield return new object[] { "Spectator" };
         yield return new object[] { "Spectator settling" };
         yield return new object[] { "Fighter" };
+        yield return new object[] { "Dancer" };
         yield return new object[] { "Locomotion+extra" };
     }
 
@@ -23,6 +24,7 @@ public sealed class ClipAndControllerTests
         "Spectator" => Controllers.Spectator(),
         "Spectator settling" => Controllers.Spectator(settleAfter: 2.5f),
         "Fighter" => Controllers.Fighter(),
+        "Dancer" => Controllers.Dancer("Dance_2"),
         _ => Controllers.Locomotion("Custom").Action("Block", lockMovement: true).Action("Dead", hold: true).Trigger("Look_Behind").Build(),
     };
 

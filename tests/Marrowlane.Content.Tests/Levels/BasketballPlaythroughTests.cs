@@ -12,21 +12,21 @@ namespace Marrowlane.Content.Tests.Levels;
 /// </summary>
 public sealed class BasketballPlaythroughTests
 {
-    private static BasketBall_Manager? Manager => LevelFixture.Running?.GetComponentInChildren<BasketBall_Manager>(true);
+    private static BasketBall_Manager? Manager => LevelRoad.Running?.GetComponentInChildren<BasketBall_Manager>(true);
 
-    private static BasketballMatch? Match => LevelFixture.Running?.GetComponent<BasketballMatch>();
+    private static BasketballMatch? Match => LevelRoad.Running?.GetComponent<BasketballMatch>();
 
     private static bool Started() =>
-        LevelFixture.Running is { } a && a && a.SceneObject.ActiveInHierarchy && a.Name.StartsWith("Level 2 ", StringComparison.Ordinal);
+        LevelRoad.Running is { } a && a && a.SceneObject.ActiveInHierarchy && a.Name.StartsWith("Level 2 ", StringComparison.Ordinal);
 
     /// <summary>Steps at 1/60 s, or unevenly, until <paramref name="done"/>, watching each frame.</summary>
-    private static bool Play(LevelFixture road, Func<bool> done, float seconds, Action? watch = null)
+    private static bool Play(LevelRoad road, bool uneven, Func<bool> done, float seconds, Action? watch = null)
     {
         float elapsed = 0;
         while (elapsed < seconds)
         {
             if (done()) return true;
-            float dt = road.NextDelta();
+            float dt = uneven ? road.Frames.Next() : 1f / 60f;
             road.Rt.Step(dt);
             elapsed += dt;
             watch?.Invoke();
@@ -40,11 +40,11 @@ public sealed class BasketballPlaythroughTests
     [InlineData(true, 34)]
     public void TheBot_WinsByBaskets_PaidAndUnlocked(bool uneven, int seed)
     {
-        using var road = new LevelFixture(level: 2, seed, unevenSeed: uneven ? seed : null, start: false);
+        using var road = new LevelRoad(level: 2, seed);
         road.Rt.LoadSceneNow("School");
         var bot = Bot.Attach(road.Rt);
         bot.PressResultButtons = false;
-        Assert.True(Play(road, Started, 30), "level 2 never started");
+        Assert.True(Play(road, uneven, Started, 30), "level 2 never started");
         var hud = UIManager.Instance;
         int coins = DataManager.Instance.GetCoins();
 
@@ -55,7 +55,7 @@ public sealed class BasketballPlaythroughTests
             if (manager.BallInFlight is { } ball && ball.GetComponentInChildren<VirtualCamera>() is { } cam && cam.IsLive) sawBallCamera = true;
             if (manager.BallInFlight is { } b && manager.Crowd.All(c => c.GetComponent<LookAtIK>()!.Target == b.Transform)) crowdWatchedBall = true;
         }
-        Assert.True(Play(road, () => hud.MissionCompletePanel!.ActiveInHierarchy, 120, Watch),
+        Assert.True(Play(road, uneven, () => hud.MissionCompletePanel!.ActiveInHierarchy, 120, Watch),
             $"the bot never won: {manager.Score} baskets, {manager.Shots} shots left");
         Assert.True(manager.Score > BasketballLevel.ScoreRequired, $"won with {manager.Score} baskets");
         Assert.Equal(0, manager.Shots);
@@ -74,18 +74,18 @@ public sealed class BasketballPlaythroughTests
     [InlineData(true, 12)]
     public void TheBot_Losing_MissesEveryShot_AndIsToldWhy(bool uneven, int seed)
     {
-        using var road = new LevelFixture(level: 2, seed, unevenSeed: uneven ? seed : null, start: false);
+        using var road = new LevelRoad(level: 2, seed);
         road.Rt.LoadSceneNow("School");
         var bot = Bot.Attach(road.Rt, AutoplayMode.Lose);
         bot.PressResultButtons = false;
-        Assert.True(Play(road, Started, 30), "level 2 never started");
+        Assert.True(Play(road, uneven, Started, 30), "level 2 never started");
         var hud = UIManager.Instance;
         int coins = DataManager.Instance.GetCoins();
         var manager = Manager!;
-        Assert.True(Play(road, () => hud.MissionFailedPanel!.ActiveInHierarchy, 120), $"the bot never lost: {manager.Shots} shots left");
+        Assert.True(Play(road, uneven, () => hud.MissionFailedPanel!.ActiveInHierarchy, 120), $"the bot never lost: {manager.Shots} shots left");
         Assert.Equal(0, manager.Score);
         Assert.Equal(0, manager.Shots);
-        Assert.Equal(BasketballLevel.Shots, LevelFixture.Running!.GetComponentInChildren<HoopJudge>()!.Misses);
+        Assert.Equal(BasketballLevel.Shots, LevelRoad.Running!.GetComponentInChildren<HoopJudge>()!.Misses);
         Assert.StartsWith("Only 0 baskets", TextVariants.Pick(Match!.FailReason, 0));
         ResultPanelLayout.AssertReasonClearOfCard(Match.Callout!, hud.MissionFailedPanel!);
         Assert.Equal(coins, DataManager.Instance.GetCoins());
@@ -97,17 +97,17 @@ public sealed class BasketballPlaythroughTests
     [Fact]
     public void TheClock_RunningOutWhileSheAims_FailsTheLevel_AndStopsTheGame()
     {
-        using var road = new LevelFixture(level: 2, seed: 7, start: false);
+        using var road = new LevelRoad(level: 2, seed: 7);
         road.Rt.LoadSceneNow("School");
-        Assert.True(Play(road, Started, 30), "level 2 never started");
+        Assert.True(Play(road, false, Started, 30), "level 2 never started");
         var hud = UIManager.Instance;
         var manager = Manager!;
-        Assert.True(Play(road, () => hud.MissionFailedPanel!.ActiveInHierarchy, BasketballLevel.TimeLimit + 5), "the clock never failed the level");
+        Assert.True(Play(road, false, () => hud.MissionFailedPanel!.ActiveInHierarchy, BasketballLevel.TimeLimit + 5), "the clock never failed the level");
         Assert.StartsWith("Time's up", TextVariants.Pick(Match!.FailReason, 0));
         Assert.False(manager.Shoot_Btn!.ActiveInHierarchy, "the shoot button stayed after the clock ran out");
         Assert.Equal(BasketballLevel.Shots, manager.Shots);
         var pointer = manager.Shot_pointer!.Transform.Position;
-        Play(road, () => false, 1f);
+        Play(road, false, () => false, 1f);
         Assert.Equal(pointer, manager.Shot_pointer.Transform.Position);
     }
 }

@@ -165,7 +165,8 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
         disk.Wrap = null;
         Assert.True(StepUntil(() => Running is { } a && a.SceneObject.ActiveInHierarchy, 20), "level 1 never started");
         Assert.StartsWith("Level 1", Running!.Name);
-        Assert.True(StepUntil(() => UIManager.Instance.IsFocus, 90), "the player never reached level 1's goal");
+        // Level 1 is the blackboard quiz; its result panel takes the controls.
+        Assert.True(StepUntil(() => UIManager.Instance.IsFocus, 150), "the bot never won level 1's quiz");
 
         var saved = SaveLoadData.LoadData()!;
         Assert.Equal((1500, 1, 2), (saved.m_PlayerData.PlayerCoins, saved.Current_Level, saved.Unlocked_Level));

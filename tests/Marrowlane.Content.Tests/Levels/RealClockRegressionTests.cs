@@ -11,16 +11,16 @@ public sealed class RealClockRegressionTests
         // The first frames of "Go to the pool for the race" in a window: a zero, the load stall, then a 0.5 s hitch.
         // The player spawns touching the fountain; with height and rotation frozen, the run of physics steps in
         // the hitch once gave the contact an infinite mass and the body a NaN pose.
-        using var road = new LevelFixture(level: 3, seed: 3, unevenSeed: 3, start: false);
+        using var road = new LevelRoad(level: 3, seed: 3);
         road.Rt.LoadSceneNow("School");
         foreach (var dt in new[] { 0f, 0.6967118f, 0.061581243f, 0.09530217f, 0.048768457f, 0.016681818f, 0.5072725f })
             road.Rt.Step(dt);
         road.StepUntil(() => false, 3f);
 
-        var player = LevelFixture.Player;
+        var player = LevelRoad.Player;
         Assert.NotNull(player);
-        Assert.True(LevelFixture.IsFinite(player!.Position), $"the player's position is {player.Position}");
-        Assert.StartsWith("Level 3", LevelFixture.Running?.Name);
+        Assert.True(LevelRoad.IsFinite(player!.Position), $"the player's position is {player.Position}");
+        Assert.StartsWith("Level 3", LevelRoad.Running?.Name);
         Assert.Empty(road.Faults());
     }
 }

@@ -24,6 +24,31 @@ public sealed class ParticleEffectTests
         Assert.Equal(expected, fx.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(SimulationSpace.World)]
+    [InlineData(SimulationSpace.Local)]
+    public void EmitAtAPlace_PutsTheParticlesThere_WithThatOrientation_InEitherSpace(SimulationSpace space)
+    {
+        using var rt = TestRuntime.Create();
+        var fx = Effect(e => { e.PlayOnAwake = false; e.SimulationSpace = space; e.StartSpeed = 0f; e.RenderMode = ParticleRenderMode.Flat; });
+        fx.Transform.Position = new Vector3(3, 1, 0);
+        fx.Transform.Rotation = MathX.Euler(0, 90, 0);
+        var at = new Vector3(-2, 0.01f, 5);
+        var flat = MathX.Euler(90, 30, 0);
+        fx.Emit(at, flat, 2);
+        rt.Frames(3);
+        Assert.Equal(2, fx.ParticleCount);
+        foreach (var p in fx.Particles.ToArray())
+        {
+            Assert.True(Vector3.Distance(at, fx.WorldPosition(p)) < 1e-4f, $"particle at {fx.WorldPosition(p)}");
+            Assert.True(MathX.Angle(flat, fx.WorldRotation(p)) < 0.01f, "the particle lost its orientation");
+        }
+        fx.Transform.Position += new Vector3(0, 0, 10);
+        rt.Frames(1);
+        bool stays = space == SimulationSpace.World;
+        Assert.Equal(stays, Vector3.Distance(at, fx.WorldPosition(fx.Particles[0])) < 1e-4f);
+    }
+
     [Fact]
     public void Rate_EmitsPerSecond_AndParticlesDieAtTheEndOfTheirLives()
     {
