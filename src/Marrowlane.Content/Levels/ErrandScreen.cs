@@ -7,8 +7,7 @@ namespace Marrowlane.Content.Levels;
 
 /// <summary>
 /// What a walking errand shows beside the standard controls: its clock top right, a one-line hint of the walking
-/// controls under the task banner (the joystick and buttons fill the bottom of the screen), and the callout that
-/// says why the level was lost.
+/// controls under the task banner (the joystick and buttons fill the bottom of the screen).
 /// </summary>
 internal static class ErrandScreen
 {
@@ -16,8 +15,10 @@ internal static class ErrandScreen
         "Walk: W A S D, the arrow keys or the joystick  ·  Run: hold Shift  ·  Look: drag the mouse",
         "行走:W A S D、方向键或摇杆  ·  跑:按住 Shift  ·  视角:拖动鼠标");
 
-    /// <summary>The errand's panel under the HUD's controls group (hidden until the level starts), its clock and callout.</summary>
-    public static (SceneObject Panel, LevelClock Clock, LevelCallout Callout) Build(UIManager hud, Transform level, float seconds)
+    public static readonly string TimeUp = Lang.T("Time's up! The glowing ring was not reached in time.", "时间到!没能及时走到发光的圆圈。");
+
+    /// <summary>The errand's panel under the HUD's controls group (hidden until the level starts), and its clock.</summary>
+    public static (SceneObject Panel, LevelClock Clock) Build(UIManager hud, Transform level, float seconds)
     {
         var group = hud.ControlsGroup != null ? hud.ControlsGroup.Transform : hud.Transform;
         var panel = Fill("Errand Screen", group);
@@ -27,6 +28,6 @@ internal static class ErrandScreen
         var tick = LevelScreen.Sound(level, "Tick", BasketballSounds.Tick, 0.7f);
         var clock = LevelScreen.Clock(panel.Transform, seconds, tick);
         panel.SetActive(false);
-        return (panel, clock, LevelScreen.Callout(level));
+        return (panel, clock);
     }
 }

@@ -120,7 +120,7 @@ public static class LevelActivities
         var activity = NewActivity(parent, level, e.Name, e.Start, e.StartYaw);
         var obj = activity.SceneObject;
         var goal = Goal(obj.Transform, e.Goal);
-        var (screen, clock, callout) = ErrandScreen.Build(hud, obj.Transform, TimeLimit);
+        var (screen, clock) = ErrandScreen.Build(hud, obj.Transform, TimeLimit);
 
         bool won = false;
         void ShowTask() => hud.Show_Task(e.Task);
@@ -159,7 +159,7 @@ public static class LevelActivities
         {
             if (won) return;
             goal.SceneObject.SetActive(false);
-            callout.Show(Lang.T("Time's up! The glowing ring was not reached in time.", "时间到!没能及时走到发光的圆圈。"), LevelScreen.Bad, 0f);
+            LevelFailure.Explain(hud, ErrandScreen.TimeUp);
             activity.ActivityFailed();
         });
         return activity;

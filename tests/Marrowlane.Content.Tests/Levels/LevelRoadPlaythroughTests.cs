@@ -132,9 +132,7 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
         Assert.True(hint.SceneObject.ActiveInHierarchy, "the controls hint is not on screen");
         Assert.Contains("W A S D", hint.GetComponentInChildren<Text>()!.Value);
         Assert.True(StepUntil(() => hud.MissionFailedPanel!.ActiveInHierarchy, LevelActivities.TimeLimit + 1), "the level was never failed");
-        var callout = Running!.GetComponentInChildren<LevelCallout>(true)!;
-        Assert.Contains("Time's up!", callout.Label!.Value);
-        ResultPanelLayout.AssertReasonClearOfCard(callout, hud.MissionFailedPanel!);
+        Assert.Equal(ErrandScreen.TimeUp, hud.MissionFailedPanel!.Transform.FindDeep("Subtitle")!.SceneObject.GetComponent<Text>()!.Value);
         Assert.Equal(UIManager.Red.WithAlpha(0), hud.Gameplay_Fade!.Color.WithAlpha(0));
         Assert.Equal(500, DataManager.Instance.GetCoins());
         hud.Restart();
