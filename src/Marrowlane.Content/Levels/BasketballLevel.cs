@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowlane.Content.Characters;
 using Marrowlane.Content.School;
+using Marrowlane.Content.Sounds;
 using Marrowlane.Engine;
 using Oro;
 using static Marrowlane.Content.Ui.UiKit;
@@ -66,6 +67,9 @@ public static class BasketballLevel
         rig.Transform.SetPositionAndRotation(ShootSpot, MathX.Euler(0, 180, 0));
         var rigAnim = rig.AddComponent<Animator>(a => a.Controller = ShootingRig());
         rig.AddComponent<ShootingRigEvents>(e => e.ThrowSound = throwSound);
+        // Her win's jump and her slump at a loss are heard like anyone's clips.
+        rig.AddComponent<AudioSource>(a => a.Volume = 0.7f);
+        rig.AddComponent<AnimationEventSound>(a => a.Sounds = Footsteps.ClipSounds().Append(new AnimationSoundClip { SoundName = "Cheer", Sound = Sfx.Cheer }).ToArray());
 
         var hoop = Hoop(t, swish, sigh);
         var (launcher, pointer, arrow, arc) = Launcher(t, aim);
@@ -368,6 +372,9 @@ public static class BasketballLevel
                     : new Vector3(x + sign * 0.6f, 0.4f, Rim.Z + 0.2f + k * 1.3f);
                 var built = CharacterBuilder.Build(Cast.Spectator(i), at, sign < 0 ? 110f : -110f, Controllers.Spectator(settleAfter: CrowdReaction), root);
                 built.Root.AddComponent<LookAtIK>(l => { l.Target = lookAt; l.Weight = 1f; l.BodyWeight = 0.25f; l.MaxAngle = 80f; });
+                // A clapping cheer is heard from the stand it comes from.
+                built.Root.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.Volume = 0.5f; a.MaxDistance = 30f; });
+                built.Root.AddComponent<AnimationEventSound>(a => a.Sounds = Footsteps.ClipSounds());
                 crowd[i] = built.Animator;
             }
         }
