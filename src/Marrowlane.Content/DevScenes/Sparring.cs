@@ -78,6 +78,7 @@ public static class Sparring
         built.Root.Tag = "Player";
         built.Rig.ShowProp(PropIndex.Headband, true);
         var f = FighterKit.Equip(built, PlayerLayer, 1 << EnemyLayer, isPlayer: true);
+        ClipHearing.Hear(built.Root);
         built.Root.AddComponent<ControllerInputManager>();
         built.Root.AddComponent<SprintInput>();
         return f;
@@ -88,6 +89,7 @@ public static class Sparring
         var look = Cast.Classmate(1, girl: false) with { Name = "Partner", Outfits = new[] { CastOutfits.Fighter }, Outfit = 0 };
         var built = CharacterBuilder.Build(look, PartnerStart, 90f, Controllers.Fighter("Partner Fighter"));
         var f = FighterKit.Equip(built, EnemyLayer, 1 << PlayerLayer);
+        ClipHearing.Hear(built.Root);
         new SceneObject("Agent", built.Root.Transform).AddComponent<NavAgent>(a =>
         {
             a.Radius = 0.3f;

@@ -373,8 +373,7 @@ public static class BasketballLevel
                 var built = CharacterBuilder.Build(Cast.Spectator(i), at, sign < 0 ? 110f : -110f, Controllers.Spectator(settleAfter: CrowdReaction), root);
                 built.Root.AddComponent<LookAtIK>(l => { l.Target = lookAt; l.Weight = 1f; l.BodyWeight = 0.25f; l.MaxAngle = 80f; });
                 // A clapping cheer is heard from the stand it comes from.
-                built.Root.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.Volume = 0.5f; a.MaxDistance = 30f; });
-                built.Root.AddComponent<AnimationEventSound>(a => a.Sounds = Footsteps.ClipSounds());
+                ClipHearing.Hear(built.Root, 0.5f);
                 crowd[i] = built.Animator;
             }
         }

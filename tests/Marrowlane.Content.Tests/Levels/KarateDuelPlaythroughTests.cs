@@ -33,6 +33,8 @@ public sealed class KarateDuelPlaythroughTests
         Assert.True(sawSpeedLines, "the victory cutscene never showed the speed lines alone");
         Assert.Equal(mask, render.CullingMask);
         Assert.Equal(1f, f.Rt.Time.TimeScale);
+        var unheard = string.Join("; ", Log.Recent.Where(l => l.Contains("has no receiver")));
+        Assert.True(unheard.Length == 0, unheard);
         Assert.Equal(6, SaveLoadData.LoadData()!.Unlocked_Level);
     }
 

@@ -23,6 +23,8 @@ public sealed class KarateTrainingPlaythroughTests
         Assert.False(f.Failed);
         Assert.Equal(KarateTrainingLevel.GaugeMax, km.Training_Guage!.Value);
         Assert.Equal(1f, f.Rt.Time.TimeScale);
+        var unheard = string.Join("; ", Log.Recent.Where(l => l.Contains("has no receiver")));
+        Assert.True(unheard.Length == 0, unheard);
         Assert.Equal(5, SaveLoadData.LoadData()!.Unlocked_Level);
     }
 
