@@ -111,6 +111,8 @@ internal static class ArrivalTasks
                     zone.SceneObject.GetComponent<ZoneAction>()?.Disarm();
                 }
                 callout.Show(TimeUpText, LevelScreen.Bad, 3f);
+                // The failure card keeps saying it once the callout has gone.
+                LevelFailure.Explain(hud, TimeUpText);
             },
         };
     }

@@ -1,0 +1,18 @@
+using Marrowlane.Engine;
+
+namespace Marrowlane.Content.Characters;
+
+/// <summary>
+/// The receiver of a character's clip sound events (claps, jumps, landings) for one that has no footsteps: fighters
+/// on a mat, spectators on a stand. Heard where the character stands.
+/// </summary>
+public static class ClipHearing
+{
+    public static void Hear(SceneObject root, float volume = 0.6f)
+    {
+        if (root.GetComponent<AnimationEventSound>() != null) return;
+        if (root.GetComponent<AudioSource>() == null)
+            root.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.Volume = volume; a.MaxDistance = 30f; });
+        root.AddComponent<AnimationEventSound>(s => s.Sounds = Footsteps.ClipSounds());
+    }
+}
