@@ -47,7 +47,7 @@ public static class ArenaFightLevel
 
     public static string Task => Lang.T("Defeat the champion in the arena", "在竞技场击败冠军");
 
-    public static string Hint => Lang.T("Move: WASD or stick · Attack: C or 攻击, press again to chain the combo",
+    public static string Hint => Lang.T("Move: WASD or stick · Attack: C or the Attack button, press again to chain the combo",
         "移动：WASD 或摇杆 · 攻击：C 键或「攻击」，连按打出连招");
 
     /// <summary>The level's activity under <paramref name="parent"/>.</summary>
