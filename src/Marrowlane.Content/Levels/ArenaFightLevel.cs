@@ -290,7 +290,7 @@ public static class ArenaFightLevel
         var tcard = Anchored("Card", tutorial.Transform, Center, new Vector2(560, 300), Vector2.Zero);
         Panel(tcard, UiPalette.Paper, 28, shadow: 22, outline: 4, outlineColor: UiPalette.Gold);
         Label(tcard.Transform, Lang.T("He has you in a grab!", "你被他抓住了！"), 0, 26, 560, 44, 30, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
-        Label(tcard.Transform, Lang.T("The bar drains on its own. Tap 抓 (or Space) fast", "能量条会自己下降。快速连按「抓」（或空格）"),
+        Label(tcard.Transform, Lang.T("The bar drains on its own. Tap Grab (or Space) fast", "能量条会自己下降。快速连按「抓」（或空格）"),
             0, 90, 560, 30, 19, UiPalette.InkSoft, TextAnchor.MiddleCenter);
         Label(tcard.Transform, Lang.T("to fill it and throw him; empty, he slams you.", "把它填满就能摔倒他；空了就会被他摔。"),
             0, 122, 560, 30, 19, UiPalette.InkSoft, TextAnchor.MiddleCenter);

@@ -148,7 +148,7 @@ public sealed class ArenaReferee : Behaviour
         fight.ActiveGrabControls(true);
         fight.Grab_Controls_Settings();
         fight.Set_AddValue(ArenaFightLevel.GrabPerTap);
-        Show(Lang.T("Grabbed!", "被抓住了！"), Lang.T("Tap 抓 or Space fast to break free", "快速连按「抓」或空格挣脱"));
+        Show(Lang.T("Grabbed!", "被抓住了！"), Lang.T("Tap Grab or Space fast to break free", "快速连按「抓」或空格挣脱"));
         fight.Tutorial_Check();
     }
 
