@@ -154,7 +154,13 @@ internal static class SwimmingRaceLevel
                 if (ai != null) ai.Turn();
                 else race.Turn();
             });
-            finish.OnTriggerEnterEvent.AddListener(mine ? race.Player_Won : race.AI_Won);
+            if (mine) finish.OnTriggerEnterEvent.AddListener(race.Player_Won);
+            else finish.OnTriggerEnterEvent.AddListener(() =>
+            {
+                // The caption over the pool goes under the result card; the card says it again.
+                if (!race.Finished) LevelFailure.Explain(hud, LoseCaption);
+                race.AI_Won();
+            });
         }
 
         // The countdown runs once the look round the pool is over; the dive follows it, the swimming the dive.
