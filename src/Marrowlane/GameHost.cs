@@ -49,11 +49,17 @@ internal static class GameHost
         return null;
     }
 
-    /// <summary>Opens the first scene and, with --autoplay, puts the bot at the controls.</summary>
-    public static void Begin(Runtime rt, HostOptions o, string scene)
+    /// <summary>
+    /// Opens the first scene and, with --autoplay, puts the bot at the controls. <paramref name="started"/> runs once
+    /// that scene is live, before the scenes it brings in are built.
+    /// </summary>
+    public static void Begin(Runtime rt, HostOptions o, string scene, Action? started = null)
     {
         GameContent.Start(rt);
         rt.LoadSceneNow(scene);
+        started?.Invoke();
+        // The scenes it brings in ("Gameplay" beside "School") too, so the first frame already shows the level.
+        rt.FinishLoadsNow();
         if (o.Autoplay) Content.Autoplay.Bot.Attach(rt, o.AutoplayMode);
     }
 

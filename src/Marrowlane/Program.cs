@@ -1,4 +1,7 @@
 using Marrowlane.Host;
+using Marrowlane.Host.Platform;
+
+StartupTimeline.Mark("dotnet");
 
 var options = HostOptions.Parse(args, out var error);
 if (options == null)

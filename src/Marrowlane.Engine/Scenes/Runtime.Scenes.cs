@@ -71,6 +71,26 @@ public sealed partial class Runtime
         return op.Scene!;
     }
 
+    /// <summary>
+    /// Builds and activates, outside a frame, the loads asked for so far (and those their scenes ask for in turn), as
+    /// if each had been asked for at once: at start-up the first frame then shows them all instead of waiting a frame
+    /// per build step. A load held back by <see cref="SceneLoadOperation.AllowActivation"/> stays queued, with the ones
+    /// after it.
+    /// </summary>
+    public void FinishLoadsNow()
+    {
+        MakeCurrent();
+        while (_loads.Count > 0)
+        {
+            var op = _loads[0];
+            if (!op.AllowActivation) return;
+            op.Immediate = true;
+            StepLoad(op);
+            if (!op.IsDone) return;
+            _loads.RemoveAt(0);
+        }
+    }
+
     public void UnloadScene(string name) => _unloads.Add(name);
 
     private void AdvanceLoads()

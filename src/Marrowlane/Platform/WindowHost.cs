@@ -11,7 +11,9 @@ internal static class WindowHost
 
     public static int Run(HostOptions o)
     {
+        PrebakeClips();
         using var probe = DisplayProbe.Open(out var noDisplay);
+        StartupTimeline.Mark("probe");
         if (probe == null)
         {
             Console.Error.WriteLine($"Marrowlane: no display found ({noDisplay}). Run it on a desktop, under xvfb-run, or with --headless.");
@@ -20,9 +22,12 @@ internal static class WindowHost
 
         // Before the window, so a second copy on the same data folder is refused without one.
         using var rt = GameHost.CreateRuntime(o, headless: false);
+        StartJitProfile(rt.DataPath);
+        StartupTimeline.Mark("runtime");
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.VSyncHint);
         RL.Raylib.InitWindow(o.Width, o.Height, Content.GameContent.ProductName);
+        StartupTimeline.Mark("window");
         // The window has its own connection to the display now.
         probe.Dispose();
         if (!RL.Raylib.IsWindowReady())
@@ -60,14 +65,17 @@ internal static class WindowHost
             rt.Audio.Output = audio;
         }
         else Log.Warning("No sound device could be opened; the game runs silent.");
+        StartupTimeline.Mark("audio");
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var font = new HostFont(assets);
+        StartupTimeline.Mark("font");
         var device = GraphicsDevice.Query();
         var phases = new FramePhases();
         var stats = new FrameStats(keepRun: o.Frames.HasValue, o.Frames ?? 0);
         // Multisampling lives in the renderer, not the window, so it can follow the software check and the settings.
         var renderer = new SceneRenderer(font, device, phases);
+        StartupTimeline.Mark("renderer");
         if (o.Msaa is { } samples) { renderer.Antialiasing = samples; renderer.ForceAntialiasing = true; }
         Log.Info($"Graphics: {device}; multisampling {renderer.MultisamplingState}.");
         renderer.Layers.AddRange(HostLayers.Create());
@@ -75,7 +83,10 @@ internal static class WindowHost
 
         HostSettings.Start(rt, o.FullScreen);
         rt.Screen.SetSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
-        GameHost.Begin(rt, o, scene);
+        // The start scene's static geometry merges on a worker while the scenes it brings in are built.
+        GameHost.Begin(rt, o, scene, () => renderer.Prepare(rt));
+        StartupTimeline.Mark("scene");
+        renderer.Prepare(rt);
         int exitCode = 0;
         long frames = 0;
         var guard = new FrameGuard(rt);
@@ -100,6 +111,7 @@ internal static class WindowHost
                 // A fixed step when a frame count is given keeps scripted runs and screenshots repeatable.
                 float dt = o.Frames.HasValue ? uneven?.Next() ?? 1f / 60f : RL.Raylib.GetFrameTime();
                 guard.Run("game step", (rt, dt), static s => s.rt.Step(s.dt));
+                if (stats.FirstDrawnSeconds == null) StartupTimeline.Mark($"step {frames}");
                 if (audio != null) guard.Run("audio", audio, static a => a.Update());
                 phases.Mark(FramePhase.Step);
 
@@ -108,6 +120,7 @@ internal static class WindowHost
                 guard.Run("overlay", (overlay, font, renderer, rt, stats, w, h), static s => s.overlay.Draw(s.font, s.renderer, s.rt, s.stats, s.w, s.h));
                 phases.Mark(FramePhase.Ui);
                 stats.Add(phases.Current);
+                if (stats.FirstDrawnSeconds == null) StartupTimeline.Mark($"draw {frames}");
                 if (renderer.DrewScene) stats.SceneDrawn();
                 if (last && o.Screenshot != null && !Screenshot.Save(o.Screenshot)) exitCode = 4;
                 RL.Raylib.EndDrawing();
@@ -128,10 +141,46 @@ internal static class WindowHost
             audio?.Dispose();
             if (RL.Raylib.IsAudioDeviceReady()) RL.Raylib.CloseAudioDevice();
         }
-        if (o.Frames.HasValue) Log.Info(stats.ExitLine());
+        if (o.Frames.HasValue)
+        {
+            Log.Info(stats.ExitLine());
+            Log.Info(StartupTimeline.Describe());
+        }
         renderer.Dispose();
         font.Dispose();
         return exitCode;
+    }
+
+    /// <summary>
+    /// Bakes the characters' clips on a worker while the window opens: they are shared by every runtime and safe to
+    /// bake from any thread, and the first classmate to start would otherwise bake them all inside the first frame.
+    /// </summary>
+    private static void PrebakeClips() => Task.Run(static () =>
+    {
+        try
+        {
+            foreach (var clip in Content.Characters.Clips.All) _ = clip.Baked;
+        }
+        catch (Exception e)
+        {
+            // The game bakes on first use instead; it meets the same fault there and reports it where it matters.
+            Log.Warning($"Baking the clips ahead failed ({e.Message}); they are baked on first use.");
+        }
+    });
+
+    /// <summary>
+    /// Records which methods the start-up compiles, so the next start compiles them ahead on spare cores while the
+    /// window opens. Taken after the folder's lock, so a second copy refused at the door never overwrites it.
+    /// </summary>
+    private static void StartJitProfile(string dataPath)
+    {
+        if (string.IsNullOrEmpty(dataPath)) return;
+        try
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataPath);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>

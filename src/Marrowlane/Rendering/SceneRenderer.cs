@@ -146,6 +146,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Whether the last frame drew a 3D view (a camera was found).</summary>
     public bool DrewScene { get; private set; }
 
+    /// <summary>
+    /// Starts merging the static geometry of the scenes already alive, so the work runs beside the first frame's
+    /// step instead of inside its draw.
+    /// </summary>
+    public void Prepare(Runtime rt) => _static.Update(rt, waitForPending: false);
+
     public void Render(Runtime rt, int width, int height)
     {
         // Batches first: a scene's static renderers are then known to be batched from its first frame on, and

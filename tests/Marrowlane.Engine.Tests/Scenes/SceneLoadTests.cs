@@ -172,4 +172,80 @@ public sealed class SceneLoadTests
         Assert.Contains("Broken", e.Message);
         Assert.Contains("half way", e.Message);
     }
+
+    /// <summary>Asks for an additive load of <see cref="Scene"/> when it wakes, as a level's loader does.</summary>
+    private sealed class Loader : Behaviour
+    {
+        public string Scene = "";
+        public SceneLoadOperation? Op;
+        protected override void Awake() => Op = Runtime.LoadSceneAsync(Scene, LoadMode.Additive);
+    }
+
+    [Fact]
+    public void FinishLoadsNow_BuildsWhatTheStartSceneAsksFor_AndWhatThatAsksFor_BeforeTheFirstFrame()
+    {
+        using var rt = WithScenes();
+        rt.Catalog.Add(new SceneDefinition("Start", _ => LoaderScene("Start", "Mid")));
+        rt.Catalog.Add(new SceneDefinition("Mid", _ => LoaderScene("Mid", "B")));
+        rt.LoadSceneNow("Start");
+        var first = SceneObject.Find("Start-loader")!.GetComponent<Loader>()!.Op!;
+        Assert.False(first.IsDone);
+
+        rt.FinishLoadsNow();
+
+        Assert.True(first.IsDone);
+        Assert.Equal(new[] { "Start", "Mid", "B" }, rt.LoadedScenes.Select(s => s.Name).Where(n => n != "Untitled"));
+        Assert.Equal("Start", rt.ActiveScene.Name);
+        Assert.NotNull(SceneObject.Find("B-3"));
+        Assert.Equal(0, rt.Time.FrameCount);
+        // Nothing is left for the first frame to load again.
+        rt.Step(TestRuntime.Dt);
+        Assert.Equal(new[] { "Start", "Mid", "B" }, rt.LoadedScenes.Select(s => s.Name).Where(n => n != "Untitled"));
+    }
+
+    [Fact]
+    public void FinishLoadsNow_LeavesALoadHeldBack_AndTheOnesQueuedAfterIt()
+    {
+        using var rt = WithScenes();
+        rt.LoadSceneNow("A");
+        var held = rt.LoadSceneAsync("B", LoadMode.Additive);
+        held.AllowActivation = false;
+        rt.Catalog.Add(Steps("C", 2));
+        var after = rt.LoadSceneAsync("C", LoadMode.Additive);
+
+        rt.FinishLoadsNow();
+
+        Assert.False(held.IsDone);
+        Assert.False(after.IsDone);
+        Assert.Null(SceneObject.Find("B-0"));
+        Assert.Null(SceneObject.Find("C-0"));
+        held.AllowActivation = true;
+        rt.Frames(10);
+        Assert.True(held.IsDone);
+        Assert.True(after.IsDone);
+    }
+
+    [Fact]
+    public void FinishLoadsNow_OfABuildThatThrows_FailsThatLoad_AndGoesOnWithTheNext()
+    {
+        using var rt = WithScenes();
+        rt.Catalog.Add(new SceneDefinition("Broken", _ => Broken()));
+        rt.LoadSceneNow("A");
+        var broken = rt.LoadSceneAsync("Broken", LoadMode.Additive);
+        var next = rt.LoadSceneAsync("B", LoadMode.Additive);
+
+        rt.FinishLoadsNow();
+
+        Assert.True(broken.Failed);
+        Assert.True(next.IsDone);
+        Assert.Equal(new[] { "A", "B" }, rt.LoadedScenes.Select(s => s.Name).Where(n => n != "Untitled"));
+    }
+
+    private static IEnumerable<float> LoaderScene(string name, string next)
+    {
+        new SceneObject($"{name}-loader").AddComponent<Loader>(l => l.Scene = next);
+        yield return 0.5f;
+        new SceneObject($"{name}-rest");
+        yield return 1f;
+    }
 }
