@@ -224,8 +224,12 @@ public static class ArenaFightLevel
         var canvas = Canvas("Fight HUD", 12);
         canvas.Transform.SetParent(parent, false);
         var t = canvas.Transform;
+        // The bars, clock and hint sit under the HUD, so its pause and result panels cover them.
+        var under = Canvas("Fight Bars", 9);
+        under.Transform.SetParent(parent, false);
+        var u = under.Transform;
 
-        var me = Anchored("Player Health", t, TopLeft, new Vector2(380, 46), new Vector2(24, -136));
+        var me = Anchored("Player Health", u, TopLeft, new Vector2(380, 46), new Vector2(24, -136));
         Panel(me, UiPalette.Night.WithAlpha(0.82f), 23, shadow: 8);
         Label(me.Transform, Lang.T("You", "你"), 14, 0, 60, 46, 20, UiPalette.White, bold: true);
         var barObj = Node("Bar", me.Transform, 74, 12, 290, 22);
@@ -243,11 +247,11 @@ public static class ArenaFightLevel
             Id = "PlayerDamage", Target = TweenTarget.LocalScale, From = new Vector3(1.06f, 1.35f, 1), To = Vector3.One, Duration = 0.3f, Ease = Ease.OutBack, AutoPlay = false,
         }));
 
-        var clockObj = Anchored("Clock", t, TopRight, new Vector2(130, 54), new Vector2(-100, -20));
+        var clockObj = Anchored("Clock", u, TopRight, new Vector2(130, 54), new Vector2(-100, -20));
         Panel(clockObj, UiPalette.Night.WithAlpha(0.82f), 27, shadow: 8);
         var clock = Label(clockObj.Transform, "3:00", 0, 0, 130, 54, 28, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
 
-        var hint = Anchored("Hint", t, BottomCenter, new Vector2(640, 34), new Vector2(0, 14));
+        var hint = Anchored("Hint", u, BottomCenter, new Vector2(640, 34), new Vector2(0, 14));
         Panel(hint, UiPalette.Paper.WithAlpha(0.9f), 17, shadow: 6);
         Label(hint.Transform, Hint, 0, 0, 640, 34, 16, UiPalette.Ink, TextAnchor.MiddleCenter);
 

@@ -181,6 +181,9 @@ public sealed class ArenaFightPlaythroughTests
         // The banner is gone by the time the card shows: the card says why.
         Assert.False(referee.Banner.ActiveSelf);
         Assert.Equal("Time's up! The champion is still standing", FailureLine(hud));
+        // The card and its scrim cover the fight's clock, bars and hint.
+        Assert.True(DrawOrder(hud.MissionFailedPanel!) > DrawOrder(referee.Clock.SceneObject), "the fight's screen draws over the failure card");
+        Assert.True(DrawOrder(hud.PausePanel!) > DrawOrder(referee.Clock.SceneObject), "the fight's screen draws over the pause panel");
     }
 
     [Fact]
@@ -215,6 +218,8 @@ public sealed class ArenaFightPlaythroughTests
         boss.Health.Damage(Blow());
         Assert.Equal(health - 5f, boss.Health.currentHealth);
     }
+
+    private static int DrawOrder(SceneObject o) => o.GetComponentInParent<Canvas>()!.RootCanvas.SortingOrder;
 
     private static string FailureLine(UIManager hud) =>
         TextVariants.Pick(hud.MissionFailedPanel!.Transform.FindDeep("Subtitle")!.SceneObject.GetComponent<Text>()!.Value, Lang.English);
