@@ -22,6 +22,23 @@ public static class GameplayScene
 
     private static IEnumerable<float> Build(Runtime rt)
     {
+        // Loaded on its own (by a level carousel), it only starts the chosen level in the school, which adds it again.
+        if (!SceneLoader.IsLoaded(SchoolScene.Name))
+        {
+            Menus.KeptObjects.Ensure(rt);
+            new SceneObject("EventSystem").AddComponent<EventSystem>();
+            var loading = Menus.LevelSelectKit.Loading(shown: true);
+            Hud.GameplayHud.Notices();
+            new SceneObject("Chosen Level").AddComponent<ChosenLevelStart>(c =>
+            {
+                c.Loading_Panel = loading.Panel;
+                c.Loading_Slider = loading.Slider;
+                c.loading_text = loading.Percent;
+            });
+            yield return 1f;
+            yield break;
+        }
+
         // The game manager comes first, so the managers below find it when they are created.
         var gm = new SceneObject("GameManager").AddComponent<GameManager>();
         yield return 0.1f;

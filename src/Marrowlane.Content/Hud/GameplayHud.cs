@@ -186,11 +186,15 @@ public static class GameplayHud
         next.OnClick.AddListener(hud.Next);
         cRestart.OnClick.AddListener(hud.Restart);
         cExit.OnClick.AddListener(hud.Exit);
+        var coinChime = root.AddComponent<AudioSource>(a => a.Clip = Menus.Tunes.Chimes[2]);
         dbl!.OnClick.AddListener(() =>
         {
             hud.Double_Reward();
+            coinChime.Play();
             dbl.Interactable = false;
         });
+        // Every other press of the HUD clicks.
+        root.AddComponent<ClickSounds>(c => { c.Clip = Menus.Tunes.Click; c.Except = new[] { dbl }; });
         fRestart.OnClick.AddListener(hud.Restart);
         fExit.OnClick.AddListener(hud.Exit);
         // The menu buttons show once the menu scene is part of the game; until then the cards close up around them.
@@ -248,7 +252,8 @@ public static class GameplayHud
             var prize = Node("Reward", card.Transform, 70, y, 220, 64);
             Panel(prize, UiPalette.PaperShade, 32);
             Node("Coin", prize.Transform, 18, 12, 40, 40).AddComponent<Image>(i => { i.Sprite = Sprites.Circle; i.Color = UiPalette.Gold; });
-            Label(prize.Transform, "+" + UIManager.MissionReward, 70, 0, 140, 64, 32, UiPalette.Ink, bold: true);
+            var paid = Label(prize.Transform, "+" + UIManager.MissionReward, 70, 0, 140, 64, 32, UiPalette.Ink, bold: true);
+            prize.AddComponent<HudRewardLabel>(l => l.Label = paid);
             y += 84;
             var stars = Node("Stars", card.Transform, 170, y - 6, 180, 44);
             for (int i = 0; i < 3; i++)

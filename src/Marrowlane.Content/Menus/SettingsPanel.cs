@@ -131,6 +131,8 @@ public static class SettingsPanel
             q.FullScreen_Text = fullText;
         });
         root.AddComponent<ResolutionManager>();
+        // The presets click through the settings themselves; every other button of the panel clicks here.
+        root.AddComponent<Ui.ClickSounds>(k => { k.Clip = Tunes.Click; k.Except = presets; });
 
         void ShowAdvanced()
         {
