@@ -25,6 +25,8 @@ public static class GameContent
         catalog.Add(Menus.SplashScene.Definition);
         catalog.Add(Menus.MainMenuScene.Definition);
         catalog.Add(Wardrobe.WardrobeScene.Definition);
+        catalog.Add(Menus.LevelSelectionScene.Definition);
+        catalog.Add(Menus.LevelRowScene.Definition);
         catalog.Add(DevScenes.Courtyard.Definition);
         catalog.Add(DevScenes.PhysicsYard.Definition);
         catalog.Add(DevScenes.UiGallery.Definition);

@@ -60,7 +60,12 @@ internal static class GameHost
         started?.Invoke();
         // The scenes it brings in ("Gameplay" beside "School") too, so the first frame already shows the level.
         rt.FinishLoadsNow();
-        if (o.Autoplay) Content.Autoplay.Bot.Attach(rt, o.AutoplayMode);
+        if (o.Autoplay)
+        {
+            var bot = Content.Autoplay.Bot.Attach(rt, o.AutoplayMode);
+            bot.ChooseLevel = o.PickLevel;
+            bot.ChooseOnRow = o.PickOnRow;
+        }
     }
 
     /// <summary>The seed of <c>--uneven-frames</c> when no <c>--seed</c> is given.</summary>

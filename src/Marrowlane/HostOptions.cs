@@ -21,6 +21,10 @@ internal sealed class HostOptions
     public bool UnevenFrames;
     public int? Msaa;
 
+    /// <summary>With --autoplay: the level (0-based) the bot picks on a level-select screen, and which screen.</summary>
+    public int PickLevel = -1;
+    public bool PickOnRow;
+
     public const string Usage = """
         Marrowlane: a school-life game.
 
@@ -41,6 +45,9 @@ internal sealed class HostOptions
                               (default: 4 on a graphics card, none on software GL)
           --autoplay          let a bot play the levels through the player's own controls
           --autoplay=lose     the same bot, losing each level
+          --pick-level N      with --autoplay: from the menu, pick level N (1 to 9, as the cards count)
+                              on the level select cards and play it
+          --pick-level-row N  the same on the quick level select row
           --save-info         print the save file's path and contents, then exit
                               (exit code 3 if the save cannot be read)
           --help              show this text
@@ -71,6 +78,11 @@ internal sealed class HostOptions
                 case "--help" or "-h": o.Help = true; break;
                 case "--save-info": o.SaveInfo = true; break;
                 case "--uneven-frames": o.UnevenFrames = true; break;
+                case "--pick-level" or "--pick-level-row":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var pick) || pick is < 1 or > 9) { error = $"{a} needs a level from 1 to 9."; return null; }
+                    o.PickLevel = pick - 1;
+                    o.PickOnRow = a == "--pick-level-row";
+                    break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0) { error = "--frames needs a whole number of 0 or more."; return null; }
                     o.Frames = f; break;
@@ -101,6 +113,11 @@ internal sealed class HostOptions
                     error = $"Unknown option '{a}'. Try --help.";
                     return null;
             }
+        }
+        if (o.PickLevel >= 0 && !o.Autoplay)
+        {
+            error = "--pick-level and --pick-level-row tell the autoplay bot what to pick: add --autoplay.";
+            return null;
         }
         return o;
     }

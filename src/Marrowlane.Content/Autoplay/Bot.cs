@@ -21,6 +21,18 @@ public sealed partial class Bot : Behaviour, IInputDriver
     /// <summary>Real seconds a result panel is left on screen before its button is pressed, as a person would look at it.</summary>
     public float ResultPause = 1.5f;
 
+    /// <summary>A level to pick on a level-select screen (from the menu), or -1 to resume or start a new game; cleared once picked.</summary>
+    public int ChooseLevel = -1;
+
+    /// <summary>Pick <see cref="ChooseLevel"/> on the simple row rather than the paged cards.</summary>
+    public bool ChooseOnRow;
+
+    /// <summary>After level 8, go and buy something in the wardrobe with the coins earned, then resume (see <see cref="RoadStage"/>).</summary>
+    public bool Shopping = true;
+
+    /// <summary>How far along the whole road the bot is.</summary>
+    public RoadStage Road = RoadStage.Levels;
+
     [NonSerialized] private InputState? _input;
     [NonSerialized] private BotReflex[]? _reflexes;
     [NonSerialized] private LevelPlayer? _level;

@@ -3,8 +3,8 @@ using Marrowlane.Content.Menus;
 namespace Marrowlane.Content.Autoplay;
 
 /// <summary>
-/// The main menu: "Resume" when the save has a game in progress, else "New game" (and, should the warning
-/// come up, "Start over").
+/// The main menu: the wardrobe when the road says so, a level-select screen when the bot has a level to pick, else
+/// "Resume" when the save has a game in progress, else "New game" (and, should the warning come up, "Start over").
 /// </summary>
 [PlaysScreen(MainMenuScene.Name)]
 public sealed class MenuPlayer : ScreenPlayer
@@ -23,7 +23,32 @@ public sealed class MenuPlayer : ScreenPlayer
             Bot.Click(Bot.FindButton(menu.Warning_Panel, MainMenuScene.Buttons.StartOver));
             return;
         }
+        if (Bot.ChooseLevel >= 0)
+        {
+            var screen = Bot.FindButton(Bot.ChooseOnRow ? MainMenuScene.Buttons.QuickSelect : MainMenuScene.Buttons.LevelSelect);
+            if (screen != null && screen.SceneObject.ActiveInHierarchy)
+            {
+                Bot.Click(screen);
+                return;
+            }
+        }
+        if (Bot.Road == RoadStage.Shop)
+        {
+            var wardrobe = Bot.FindButton(MainMenuScene.Buttons.Wardrobe);
+            if (wardrobe != null && wardrobe.SceneObject.ActiveInHierarchy)
+            {
+                if (Bot.Click(wardrobe)) Bot.Road = RoadStage.Shopped;
+                return;
+            }
+            Engine.Log.Info("Autoplay: the game has no wardrobe yet; resuming");
+            Bot.Road = RoadStage.Resume;
+        }
         var resume = Bot.FindButton(MainMenuScene.Buttons.Resume);
+        if (Bot.Road == RoadStage.Resume && resume != null && resume.SceneObject.ActiveInHierarchy)
+        {
+            if (Bot.Click(resume)) Bot.Road = RoadStage.Done;
+            return;
+        }
         Bot.Click(resume != null && resume.SceneObject.ActiveInHierarchy ? resume : Bot.FindButton(MainMenuScene.Buttons.NewGame));
     }
 }

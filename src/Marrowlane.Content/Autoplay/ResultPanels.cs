@@ -21,8 +21,14 @@ public sealed class ResultPanels : BotReflex
         if (!Bot.PressResultButtons) return true;
         if (_seenAt < 0) _seenAt = Bot.Now;
         if (Bot.Now - _seenAt < Bot.ResultPause) return true;
-        var button = Bot.FindButton(panel, ReferenceEquals(panel, hud.MissionCompletePanel) ? "Next level" : "Try again");
-        if (button != null && button.IsInteractable() && Bot.Click(button)) _seenAt = float.MaxValue;
+        bool passed = ReferenceEquals(panel, hud.MissionCompletePanel);
+        var button = Bot.FindButton(panel, passed ? "Next level" : "Try again");
+        if (button != null && button.IsInteractable() && Bot.Click(button))
+        {
+            _seenAt = float.MaxValue;
+            // The last level of the sequence won: the coins go to the wardrobe from the (random) level after it.
+            if (passed && Bot.LevelIndex == 8 && Bot.Road == RoadStage.Levels && Bot.Shopping) Bot.Road = RoadStage.Shop;
+        }
         return true;
     }
 }

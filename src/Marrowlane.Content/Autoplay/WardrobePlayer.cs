@@ -26,6 +26,9 @@ public sealed class WardrobePlayer : ScreenPlayer
     /// <summary>The piece the bot went for (shelf, index), or index -1 when it had nothing to buy.</summary>
     public (bool Hair, int Index) Target => (_hair, _index);
 
+    // The step clock starts with the screen: the bot may have been playing for a long while before it.
+    public override void Begin() => _stepSince = Bot.Now;
+
     public override void Tick()
     {
         var pc = Player_Customization.Instance;

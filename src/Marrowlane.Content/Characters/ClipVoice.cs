@@ -22,11 +22,11 @@ public sealed class ClipVoice : Behaviour
     /// The receiver on <paramref name="animated"/> (the object whose animator plays the clips), made once;
     /// <paramref name="steps"/> for characters whose feet have no step triggers of their own.
     /// </summary>
-    public static AnimationEventSound Give(SceneObject animated, bool positional = true, bool steps = true)
+    public static AnimationEventSound Give(SceneObject animated, bool positional = true, bool steps = true, float volume = 0.6f)
     {
         if (animated.GetComponent<AnimationEventSound>() is { } have) return have;
         if (animated.GetComponent<AudioSource>() == null)
-            animated.AddComponent<AudioSource>(a => { a.SpatialBlend = positional ? 1f : 0f; a.Volume = 0.6f; a.MaxDistance = 30f; });
+            animated.AddComponent<AudioSource>(a => { a.SpatialBlend = positional ? 1f : 0f; a.Volume = volume; a.MaxDistance = 30f; });
         var sound = animated.AddComponent<AnimationEventSound>(s => s.Sounds = Sounds(steps));
         if (animated.GetComponent<ClipVoice>() == null) animated.AddComponent<ClipVoice>();
         // Cutscenes and mini-games play clips on the model's own animator.

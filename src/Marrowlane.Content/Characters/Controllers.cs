@@ -41,15 +41,27 @@ public static class Controllers
         return b;
     }
 
-    /// <summary>Spectators: idle, the cheer and disappointment variants, happy and sad, and triggers "1" to "5" for dance moves.</summary>
-    public static AnimatorController Spectator()
+    /// <summary>
+    /// Spectators: idle, the cheer and disappointment variants, happy and sad, and triggers "1" to "5" for dance moves.
+    /// With <paramref name="settleAfter"/> above 0 a cheer or disappointment plays its whole passes for about that
+    /// many seconds and goes back to idle (a crowd that reacts to each shot); at 0 it loops until told otherwise.
+    /// </summary>
+    public static AnimatorController Spectator(float settleAfter = 0f)
     {
         var c = new AnimatorController("Spectator");
         for (int i = 1; i <= Clips.DanceMoves; i++) c.AddTrigger(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var l = c.AddLayer("Base");
         l.AddState("Idle", Clips.Get("Idle"));
-        for (int i = 0; i < Clips.CheerVariants; i++) l.AddState("Cheer_" + i, Clips.Get("Cheer_" + i));
-        for (int i = 0; i < Clips.DisappointVariants; i++) l.AddState("Disappoint_" + i, Clips.Get("Disappoint_" + i));
+        void Reaction(string name)
+        {
+            var clip = Clips.Get(name);
+            var state = l.AddState(name, clip);
+            if (settleAfter <= 0f) return;
+            float passes = MathF.Max(1f, MathF.Round(settleAfter / clip.Length));
+            state.AddTransition("Idle").AtExitTime(passes).Over(0.4f);
+        }
+        for (int i = 0; i < Clips.CheerVariants; i++) Reaction("Cheer_" + i);
+        for (int i = 0; i < Clips.DisappointVariants; i++) Reaction("Disappoint_" + i);
         l.AddState("Happy", Clips.Get("Happy"));
         l.AddState("Sad", Clips.Get("Sad"));
         l.AddState("Sit", Clips.Get("Sit"));

@@ -30,6 +30,7 @@ public static class GameControls
             InputBinding.Of(InputControl.PointerDragY), InputBinding.Of(GamepadAxis.RightY, StickLookSpeed));
         map.AddButton(InputActions.Jump, InputBinding.Of(Key.Space), InputBinding.Of(GamepadButton.South));
         map.AddButton(InputActions.Attack, InputBinding.Of(Key.C), InputBinding.Of(GamepadButton.West));
+        map.AddButton(InputActions.Action, InputBinding.Of(Key.E), InputBinding.Of(GamepadButton.North));
         map.AddButton(InputActions.Sprint, InputBinding.Of(Key.LeftShift), InputBinding.Of(Key.RightShift), InputBinding.Of(GamepadButton.LeftShoulder));
         map.AddButton(InputActions.Pause, InputBinding.Of(Key.Escape), InputBinding.Of(GamepadButton.Start));
         map.AddButton(InputActions.Submit, InputBinding.Of(Key.Enter), InputBinding.Of(GamepadButton.South));

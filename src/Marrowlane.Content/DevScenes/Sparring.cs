@@ -10,7 +10,7 @@ namespace Marrowlane.Content.DevScenes;
 
 /// <summary>
 /// Sparring in the school's dojo: the player in her gi against a partner who walks up with the walking AI and
-/// attacks. C (pad X, the on-screen 攻击) attacks and, pressed again, chains the combo; health floats over each
+/// attacks. C (pad X, the on-screen Attack button) attacks and, pressed again, chains the combo; health floats over each
 /// fighter. A knockout ends the round, and the next one starts a few seconds later.
 /// </summary>
 public static class Sparring
@@ -78,7 +78,7 @@ public static class Sparring
         built.Root.Tag = "Player";
         built.Rig.ShowProp(PropIndex.Headband, true);
         var f = FighterKit.Equip(built, PlayerLayer, 1 << EnemyLayer, isPlayer: true);
-        ClipVoice.Give(built.Root, positional: false);
+        ClipHearing.Hear(built.Root);
         built.Root.AddComponent<ControllerInputManager>();
         built.Root.AddComponent<SprintInput>();
         return f;
@@ -89,7 +89,7 @@ public static class Sparring
         var look = Cast.Classmate(1, girl: false) with { Name = "Partner", Outfits = new[] { CastOutfits.Fighter }, Outfit = 0 };
         var built = CharacterBuilder.Build(look, PartnerStart, 90f, Controllers.Fighter("Partner Fighter"));
         var f = FighterKit.Equip(built, EnemyLayer, 1 << PlayerLayer);
-        ClipVoice.Give(built.Root);
+        ClipHearing.Hear(built.Root);
         new SceneObject("Agent", built.Root.Transform).AddComponent<NavAgent>(a =>
         {
             a.Radius = 0.3f;
@@ -113,16 +113,16 @@ public static class Sparring
         Label(title.Transform, Lang.T("Sparring", "对练"), 0, 0, 300, 56, 28, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
         var hint = Anchored("Hint", t, TopCenter, new Vector2(820, 36), new Vector2(0, -84));
         Panel(hint, UiPalette.Paper.WithAlpha(0.9f), 18, shadow: 6);
-        Label(hint.Transform, Lang.T("Move: W A S D or the stick · Attack: C, pad X or 攻击 · press again to chain the combo",
+        Label(hint.Transform, Lang.T("Move: W A S D or the stick · Attack: C or click Attack (pad X) · press again to chain the combo",
                 "移动：W A S D 或摇杆 · 攻击：C 键、手柄 X 或「攻击」· 再按一次打出连招"),
             0, 0, 820, 36, 18, UiPalette.Ink, TextAnchor.MiddleCenter);
 
         var stick = Anchored("Joystick", t, BottomLeft, new Vector2(170, 170), new Vector2(44, 36));
         stick.AddComponent<Joystick>();
         Anchored("Jump", t, BottomRight, new Vector2(96, 96), new Vector2(-196, 30))
-            .AddComponent<TouchButton>(b => { b.ButtonName = InputActions.Jump; b.Label = "跳"; b.FaceColor = UiPalette.Teal; });
+            .AddComponent<TouchButton>(b => { b.ButtonName = InputActions.Jump; b.Label = Lang.T("Jump", "跳"); b.FaceColor = UiPalette.Teal; });
         Anchored("Attack", t, BottomRight, new Vector2(126, 126), new Vector2(-44, 40))
-            .AddComponent<TouchButton>(b => { b.ButtonName = InputActions.Attack; b.Label = "攻击"; b.FaceColor = UiPalette.Coral; });
+            .AddComponent<TouchButton>(b => { b.ButtonName = InputActions.Attack; b.Label = Lang.T("Attack", "攻击"); b.FaceColor = UiPalette.Coral; });
 
         var banner = Anchored("Round Banner", t, TopCenter, new Vector2(520, 136), new Vector2(0, -136));
         Panel(banner, UiPalette.Night.WithAlpha(0.88f), 30, shadow: 18, outline: 4, outlineColor: UiPalette.Gold);

@@ -22,6 +22,23 @@ public static class GameplayScene
 
     private static IEnumerable<float> Build(Runtime rt)
     {
+        // Loaded on its own (by a level carousel), it only starts the chosen level in the school, which adds it again.
+        if (!SceneLoader.IsLoaded(SchoolScene.Name))
+        {
+            Menus.KeptObjects.Ensure(rt);
+            new SceneObject("EventSystem").AddComponent<EventSystem>();
+            var loading = Menus.LevelSelectKit.Loading(shown: true);
+            Hud.GameplayHud.Notices();
+            new SceneObject("Chosen Level").AddComponent<ChosenLevelStart>(c =>
+            {
+                c.Loading_Panel = loading.Panel;
+                c.Loading_Slider = loading.Slider;
+                c.loading_text = loading.Percent;
+            });
+            yield return 1f;
+            yield break;
+        }
+
         // The game manager comes first, so the managers below find it when they are created.
         var gm = new SceneObject("GameManager").AddComponent<GameManager>();
         yield return 0.1f;
@@ -31,6 +48,8 @@ public static class GameplayScene
 
         gm.Player = Player(camera);
         Characters.Footsteps.Templates().Attach(gm.Player.SceneObject, positional: false);
+        // Her visible model's own animator (strikes, throws, cutscenes) plays clips with sound events too: the footsteps
+        // hand them to the root's receiver.
         yield return 0.8f;
 
         // The save owner, the settings and the music are normally kept from the menus; made here when the level starts on its own.
@@ -40,7 +59,7 @@ public static class GameplayScene
         yield return 0.9f;
 
         var cutscenes = new SceneObject("TimelineManager");
-        cutscenes.AddComponent<TimelineManager>(m => { m.SkipButton = hud.Skip; m.SkipSound = hud.Click; });
+        cutscenes.AddComponent<TimelineManager>(m => m.SkipButton = hud.Skip);
         cutscenes.AddComponent<SkipCutsceneKey>();
         // What the levels' cutscene signals, dialogue lines and trigger volumes call.
         new SceneObject("Instance_Manager").AddComponent<Instance_Manager>();

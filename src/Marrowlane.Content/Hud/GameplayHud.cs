@@ -20,7 +20,6 @@ public static class GameplayHud
         public required Fading Fader;
         public required DialogueManager Dialogue;
         public required Button Pause, Resume, Next, Restart, Exit, FailedRestart, FailedExit, Double, Skip;
-        public required AudioSource Click;
     }
 
     /// <summary>Builds the HUD; <paramref name="sprintToggle"/>, if given, gets an on-screen run button.</summary>
@@ -187,11 +186,15 @@ public static class GameplayHud
         next.OnClick.AddListener(hud.Next);
         cRestart.OnClick.AddListener(hud.Restart);
         cExit.OnClick.AddListener(hud.Exit);
+        var coinChime = root.AddComponent<AudioSource>(a => a.Clip = Menus.Tunes.Chimes[2]);
         dbl!.OnClick.AddListener(() =>
         {
             hud.Double_Reward();
+            coinChime.Play();
             dbl.Interactable = false;
         });
+        // Every other press of the HUD clicks.
+        root.AddComponent<ClickSounds>(c => { c.Clip = Menus.Tunes.Click; c.Except = new[] { dbl }; });
         fRestart.OnClick.AddListener(hud.Restart);
         fExit.OnClick.AddListener(hud.Exit);
         // The menu buttons show once the menu scene is part of the game; until then the cards close up around them.
@@ -201,15 +204,10 @@ public static class GameplayHud
         var failedCard = Rect(failed.Transform.Find("Card")!.SceneObject);
         Gate(failed, fExit, UIManager.MenuScene).WhileHidden(failedCard, failedCard.SizeDelta - new Vector2(0, 64), failedCard.AnchoredPosition);
 
-        // The menu buttons click; the controls' buttons have the sounds of what they do.
-        var click = ButtonClicks.Source(root);
-        foreach (var panel in new[] { pausePanel, complete, failed }) ButtonClicks.Wire(panel, click);
-        pause.OnClick.AddListener(click.Play);
-
         return new Parts
         {
             Hud = hud, Fader = fader, Dialogue = dialogue, Pause = pause, Resume = resume, Next = next, Restart = cRestart, Exit = cExit,
-            FailedRestart = fRestart, FailedExit = fExit, Double = dbl, Skip = skip, Click = click,
+            FailedRestart = fRestart, FailedExit = fExit, Double = dbl, Skip = skip,
         };
     }
 
@@ -254,7 +252,8 @@ public static class GameplayHud
             var prize = Node("Reward", card.Transform, 70, y, 220, 64);
             Panel(prize, UiPalette.PaperShade, 32);
             Node("Coin", prize.Transform, 18, 12, 40, 40).AddComponent<Image>(i => { i.Sprite = Sprites.Circle; i.Color = UiPalette.Gold; });
-            Label(prize.Transform, "+" + UIManager.MissionReward, 70, 0, 140, 64, 32, UiPalette.Ink, bold: true);
+            var paid = Label(prize.Transform, "+" + UIManager.MissionReward, 70, 0, 140, 64, 32, UiPalette.Ink, bold: true);
+            prize.AddComponent<HudRewardLabel>(l => l.Label = paid);
             y += 84;
             var stars = Node("Stars", card.Transform, 170, y - 6, 180, 44);
             for (int i = 0; i < 3; i++)

@@ -47,7 +47,7 @@ public static class ArenaFightLevel
 
     public static string Task => Lang.T("Defeat the champion in the arena", "在竞技场击败冠军");
 
-    public static string Hint => Lang.T("Move: WASD or stick · Attack: C or 攻击, press again to chain the combo",
+    public static string Hint => Lang.T("Move: WASD or stick · Attack: C or the Attack button, press again to chain the combo",
         "移动：WASD 或摇杆 · 攻击：C 键或「攻击」，连按打出连招");
 
     /// <summary>The level's activity under <paramref name="parent"/>.</summary>
@@ -227,8 +227,12 @@ public static class ArenaFightLevel
         var canvas = Canvas("Fight HUD", 12);
         canvas.Transform.SetParent(parent, false);
         var t = canvas.Transform;
+        // The bars, clock and hint sit under the HUD, so its pause and result panels cover them.
+        var under = Canvas("Fight Bars", 9);
+        under.Transform.SetParent(parent, false);
+        var u = under.Transform;
 
-        var me = Anchored("Player Health", t, TopLeft, new Vector2(380, 46), new Vector2(24, -136));
+        var me = Anchored("Player Health", u, TopLeft, new Vector2(380, 46), new Vector2(24, -136));
         Panel(me, UiPalette.Night.WithAlpha(0.82f), 23, shadow: 8);
         Label(me.Transform, Lang.T("You", "你"), 14, 0, 60, 46, 20, UiPalette.White, bold: true);
         var barObj = Node("Bar", me.Transform, 74, 12, 290, 22);
@@ -246,11 +250,11 @@ public static class ArenaFightLevel
             Id = "PlayerDamage", Target = TweenTarget.LocalScale, From = new Vector3(1.06f, 1.35f, 1), To = Vector3.One, Duration = 0.3f, Ease = Ease.OutBack, AutoPlay = false,
         }));
 
-        var clockObj = Anchored("Clock", t, TopRight, new Vector2(130, 54), new Vector2(-100, -20));
+        var clockObj = Anchored("Clock", u, TopRight, new Vector2(130, 54), new Vector2(-100, -20));
         Panel(clockObj, UiPalette.Night.WithAlpha(0.82f), 27, shadow: 8);
         var clock = Label(clockObj.Transform, "3:00", 0, 0, 130, 54, 28, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
 
-        var hint = Anchored("Hint", t, BottomCenter, new Vector2(640, 34), new Vector2(0, 14));
+        var hint = Anchored("Hint", u, BottomCenter, new Vector2(640, 34), new Vector2(0, 14));
         Panel(hint, UiPalette.Paper.WithAlpha(0.9f), 17, shadow: 6);
         Label(hint.Transform, Hint, 0, 0, 640, 34, 16, UiPalette.Ink, TextAnchor.MiddleCenter);
 
@@ -293,7 +297,7 @@ public static class ArenaFightLevel
         var tcard = Anchored("Card", tutorial.Transform, Center, new Vector2(560, 300), Vector2.Zero);
         Panel(tcard, UiPalette.Paper, 28, shadow: 22, outline: 4, outlineColor: UiPalette.Gold);
         Label(tcard.Transform, Lang.T("He has you in a grab!", "你被他抓住了！"), 0, 26, 560, 44, 30, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
-        Label(tcard.Transform, Lang.T("The bar drains on its own. Tap 抓 (or Space) fast", "能量条会自己下降。快速连按「抓」（或空格）"),
+        Label(tcard.Transform, Lang.T("The bar drains on its own. Tap Grab (or Space) fast", "能量条会自己下降。快速连按「抓」（或空格）"),
             0, 90, 560, 30, 19, UiPalette.InkSoft, TextAnchor.MiddleCenter);
         Label(tcard.Transform, Lang.T("to fill it and throw him; empty, he slams you.", "把它填满就能摔倒他；空了就会被他摔。"),
             0, 122, 560, 30, 19, UiPalette.InkSoft, TextAnchor.MiddleCenter);

@@ -51,7 +51,7 @@ public sealed class ArenaReferee : Behaviour
         Player = ArmPlayer();
         if (Player != null)
         {
-            Player.Health.OnDead.AddListener(() => End(won: false, Lang.T("Knocked out!", "你被击倒了！"), Lang.T("The champion keeps his title this time", "这次冠军守住了头衔")));
+            Player.Health.OnDead.AddListener(() => End(won: false, Lang.T("Knocked out!", "你被击倒了！"), Lang.T("The champion keeps his title", "这次冠军守住了头衔")));
             if (Fight != null && Fight.PlayerHealth != null) Fight.PlayerHealth.MaxValue = Player.Health.MaxHealth;
         }
         if (Boss != null)
@@ -148,7 +148,7 @@ public sealed class ArenaReferee : Behaviour
         fight.ActiveGrabControls(true);
         fight.Grab_Controls_Settings();
         fight.Set_AddValue(ArenaFightLevel.GrabPerTap);
-        Show(Lang.T("Grabbed!", "被抓住了！"), Lang.T("Tap 抓 or Space fast to break free", "快速连按「抓」或空格挣脱"));
+        Show(Lang.T("Grabbed!", "被抓住了！"), Lang.T("Tap Grab or Space fast to break free", "快速连按「抓」或空格挣脱"));
         fight.Tutorial_Check();
     }
 
@@ -236,10 +236,10 @@ public sealed class ArenaReferee : Behaviour
         GameManager.Instance?.SetControlls(false);
         StopRoutine(_banner);
         Show(headline, line);
-        StartRoutine(Result(won));
+        StartRoutine(Result(won, headline, line));
     }
 
-    private IEnumerator Result(bool won)
+    private IEnumerator Result(bool won, string headline, string line)
     {
         yield return Wait.Seconds(1.2f);
         var winner = won ? Player : Boss;
@@ -251,7 +251,12 @@ public sealed class ArenaReferee : Behaviour
             Hud?.MissionComplete();
             Activity?.ActivityComplete();
         }
-        else Activity?.ActivityFailed();
+        else
+        {
+            // The banner goes with the card's coming, so the card itself says why.
+            if (Hud != null) LevelFailure.Explain(Hud, Lang.Format(Lang.T("{0} {1}", "{0}{1}"), headline, line));
+            Activity?.ActivityFailed();
+        }
     }
 
     private void Flash(string headline, string line, float seconds)

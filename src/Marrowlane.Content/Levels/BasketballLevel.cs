@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowlane.Content.Characters;
 using Marrowlane.Content.School;
+using Marrowlane.Content.Sounds;
 using Marrowlane.Engine;
 using Oro;
 using static Marrowlane.Content.Ui.UiKit;
@@ -21,6 +22,9 @@ public static class BasketballLevel
 
     /// <summary>Half the width of the marker's sweep across the hoop, in metres.</summary>
     public const float SweepHalfWidth = 1.5f;
+
+    /// <summary>Seconds the crowd cheers a basket (or groans at a miss) before it settles back to watching.</summary>
+    public const float CrowdReaction = 2.5f;
 
     public static readonly string Task = Lang.T("Basketball: score more than 4 baskets with 8 shots", "篮球:8 次投篮中投进 4 个以上");
 
@@ -62,8 +66,9 @@ public static class BasketballLevel
         var rig = new SceneObject("Shooting Rig", t);
         rig.Transform.SetPositionAndRotation(ShootSpot, MathX.Euler(0, 180, 0));
         var rigAnim = rig.AddComponent<Animator>(a => a.Controller = ShootingRig());
-        ClipVoice.Give(rig, positional: false, steps: false);
         rig.AddComponent<ShootingRigEvents>(e => e.ThrowSound = throwSound);
+        // Her win's jump and her slump at a loss are heard like anyone's clips.
+        ClipVoice.Give(rig, positional: false, steps: false, volume: 0.7f);
 
         var hoop = Hoop(t, swish, sigh);
         var (launcher, pointer, arrow, arc) = Launcher(t, aim);
@@ -364,9 +369,10 @@ public static class BasketballLevel
                 var at = k == 0
                     ? new Vector3(x - sign * 0.3f, 0.03f, Rim.Z + 2.4f)
                     : new Vector3(x + sign * 0.6f, 0.4f, Rim.Z + 0.2f + k * 1.3f);
-                var built = CharacterBuilder.Build(Cast.Spectator(i), at, sign < 0 ? 110f : -110f, Controllers.Spectator(), root);
+                var built = CharacterBuilder.Build(Cast.Spectator(i), at, sign < 0 ? 110f : -110f, Controllers.Spectator(settleAfter: CrowdReaction), root);
                 built.Root.AddComponent<LookAtIK>(l => { l.Target = lookAt; l.Weight = 1f; l.BodyWeight = 0.25f; l.MaxAngle = 80f; });
-                ClipVoice.Give(built.Root);
+                // A clapping cheer is heard from the stand it comes from.
+                ClipHearing.Hear(built.Root, 0.5f);
                 crowd[i] = built.Animator;
             }
         }

@@ -149,6 +149,8 @@ internal static class BlackboardQuizLevel
         // She turns back to the board to write.
         ui.Select.OnClick.AddListener(() => quiz.Change_Player_Pos(spot.Transform));
         quiz.Completed.AddListener(activity.ActivityComplete);
+        // The card comes a second after the third wrong answer; it says why as well as the strip over it.
+        quiz.Failed.AddListener(() => LevelFailure.Explain(hud, FailReason));
 
         var start = new SceneObject("Quiz Start", t).AddComponent<DelayTriggerEvent>();
         start.Events.AddListener(quiz._Show_Question);

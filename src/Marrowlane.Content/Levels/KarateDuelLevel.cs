@@ -64,7 +64,7 @@ public static class KarateDuelLevel
         var thrown = LevelScreen.Sound(sounds, "Thrown", FightSounds.Slam, 0.7f);
 
         var opponent = CharacterBuilder.Build(Rival(), OpponentSpot, 90f, Controllers.Fighter("Rin"), t);
-        ClipVoice.Give(opponent.Root);
+        ClipHearing.Hear(opponent.Root);
         var start = Mark("Player Start", t, PlayerStart, -90f);
 
         // The overview between bouts, the grab's side shot, and each strike's view of a lost bout.
@@ -174,10 +174,10 @@ public static class KarateDuelLevel
         // Dressed as the student is (only the look: her props and face belong to the real one).
         student.Model.SceneObject.AddComponent<Load_Player_Customization>();
         player = student.Animator;
-        ClipVoice.Give(student.Root, positional: false);
-        var rival = CharacterBuilder.Build(Rival(), OpponentSpot, 90f, Controllers.Fighter("Victory Rin"), stage.Transform);
-        ClipVoice.Give(rival.Root);
-        opponent = rival.Animator;
+        var rin = CharacterBuilder.Build(Rival(), OpponentSpot, 90f, Controllers.Fighter("Victory Rin"), stage.Transform);
+        opponent = rin.Animator;
+        ClipHearing.Hear(student.Root);
+        ClipHearing.Hear(rin.Root);
 
         var camAt = C + new Vector3(0.1f, 1.25f, -3.8f);
         var focus = Mark("Victory Focus", stage.Transform, C + new Vector3(-0.3f, 0.75f, 0), 0).Transform;

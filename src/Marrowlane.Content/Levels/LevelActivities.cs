@@ -123,8 +123,15 @@ public static class LevelActivities
         var clock = new SceneObject("Clock", obj.Transform).AddComponent<DelayTriggerEvent>();
 
         bool won = false;
+        // Level 0 goes on at the building: the notice board, then the classroom door; its clock shows.
+        ArrivalTasks.Parts? arrival = null;
+        if (level == 0) arrival = ArrivalTasks.Build(obj.Transform, hud, Win);
         void ShowTask() => hud.Show_Task(e.Task);
-        void StartClock() => clock.TriggerEvent(TimeLimit);
+        void StartClock()
+        {
+            clock.TriggerEvent(TimeLimit);
+            arrival?.ClockStarted(TimeLimit);
+        }
         // Level 0 opens with a greeting at the gate and a look at the goal; the clock starts once the player can move.
         HumanoidBehavior? greeter = null;
         var intro = level == 0 ? ArrivalIntro.Build(obj.Transform, e.Goal, ShowTask, StartClock, out greeter) : null;
@@ -142,19 +149,28 @@ public static class LevelActivities
         // Before the greeting, level 0's cutscene brings the student in through the gate and the greeter over to her.
         if (greeter != null) ArrivalCutscene.Build(obj.Transform, activity, greeter).OnTimelineEnd.AddListener(Begin);
         else activity.OnInit.AddListener(Begin);
-        goal.OnTriggerEnterEvent.AddListener(() =>
+        void Win()
         {
             if (won) return;
             won = true;
             clock.StopAllRoutines();
             goal.SceneObject.SetActive(false);
+            arrival?.Stop();
             hud.MissionComplete();
             activity.ActivityComplete();
+        }
+        goal.OnTriggerEnterEvent.AddListener(() =>
+        {
+            if (won || !goal.SceneObject.ActiveSelf) return;
+            if (arrival == null) { Win(); return; }
+            goal.SceneObject.SetActive(false);
+            arrival.AtTheBuilding();
         });
         clock.Events.AddListener(() =>
         {
             if (won) return;
             goal.SceneObject.SetActive(false);
+            arrival?.TimeUp();
             activity.ActivityFailed();
         });
         return activity;

@@ -37,7 +37,7 @@ internal static class SwimmingRaceLevel
     public const float CountdownSeconds = 3f;
 
     /// <summary>The gauge: its range, a tap's rise and the drain per second (four taps a second hold it).</summary>
-    public const float GaugeMax = 1.4f, TapRise = 0.2f, Drain = 0.8f;
+    public const float GaugeMax = 1.3f, TapRise = 0.2f, Drain = 0.8f;
 
     public static float LaneZ(int lane) => Grounds.PoolMin.Y + (lane + 0.5f) * (Grounds.PoolMax.Y - Grounds.PoolMin.Y) / Lanes;
 
@@ -156,7 +156,13 @@ internal static class SwimmingRaceLevel
                 if (ai != null) ai.Turn();
                 else race.Turn();
             });
-            finish.OnTriggerEnterEvent.AddListener(mine ? race.Player_Won : race.AI_Won);
+            if (mine) finish.OnTriggerEnterEvent.AddListener(race.Player_Won);
+            else finish.OnTriggerEnterEvent.AddListener(() =>
+            {
+                // The caption over the pool goes under the result card; the card says it again.
+                if (!race.Finished) LevelFailure.Explain(hud, LoseCaption);
+                race.AI_Won();
+            });
         }
 
         // The countdown runs once the look round the pool is over; the dive follows it, the swimming the dive.
@@ -303,8 +309,8 @@ internal static class SwimmingRaceLevel
         l.AddState("Block", Clips.Get("Idle"));
         l.DefaultState = "Block";
         Motion stroke = player ? new BlendTree1D("Swim", "Speed").Add(Clips.Get("Stop"), 0f).Add(Clips.Get("Swim"), 0.5f) : Clips.Get("Swim");
-        // The stroke at a little over half the clip's pace, so a length takes a good few seconds of tapping.
-        l.AddState("Swim", stroke).Speed = 0.55f;
+        // The stroke at under half the clip's pace, so the two lengths take most of a minute of tapping.
+        l.AddState("Swim", stroke).Speed = 0.45f;
         l.AddState("Jump", Clips.Get("Dive")).AddTransition("Swim").AtExitTime(0.95f).Over(0.2f);
         l.AddState("Turn", Clips.Get("Turn")).AddTransition("Swim").AtExitTime(0.95f).Over(0.2f);
         l.AddState("Stop", Clips.Get("Stop"));

@@ -120,6 +120,7 @@ public sealed class ControlsList : Behaviour
         InputActions.MouseY => Lang.T("Tilt the camera", "上下转动镜头"),
         InputActions.Jump => Lang.T("Jump", "跳"),
         InputActions.Attack => Lang.T("Attack", "攻击"),
+        InputActions.Action => Lang.T("Action (read, go in)", "行动(阅读、进入)"),
         InputActions.Sprint => Lang.T("Run", "跑"),
         InputActions.Pause => Lang.T("Pause", "暂停"),
         InputActions.Submit => Lang.T("Confirm", "确认"),

@@ -16,6 +16,7 @@ public static class MainMenuScene
     public const string Name = "Main_Menu";
     public const string WardrobeScene = "Character_Customization";
     public const string LevelSelectScene = "Level_Selection";
+    public const string LevelRowScene = "Level_Row";
 
     /// <summary>Addresses the links open; a real release sets its own.</summary>
     public const string StoreUrl = "https://marrowlane.example/rate";
@@ -31,6 +32,7 @@ public static class MainMenuScene
         public const string NewGame = "New game";
         public const string Wardrobe = "Wardrobe";
         public const string LevelSelect = "Level select";
+        public const string QuickSelect = "Quick select";
         public const string Settings = "Settings";
         public const string Language = "Language";
         public const string Rate = "Rate us";
@@ -66,18 +68,20 @@ public static class MainMenuScene
         shade.AddComponent<RawImage>(i => { i.Texture = MenuArt.Shade; i.UvRect = new RectF(0.5f / 256, 0, 1 - 1f / 256, 1); i.RaycastTarget = false; });
         MenuArt.Logo(t, new Vector2(36, -24), 0.78f, TopLeft);
 
-        var column = Anchored("Buttons", t, TopLeft, new Vector2(340, 420), new Vector2(64, -236));
-        column.AddComponent<ColumnLayout>(l => l.Spacing = 12);
+        var column = Anchored("Buttons", t, TopLeft, new Vector2(340, 440), new Vector2(64, -222));
+        column.AddComponent<ColumnLayout>(l => l.Spacing = 8);
         var c = column.Transform;
         var resume = MakeButton(c, Lang.T(Buttons.Resume, "继续"), 0, 0, 340, 58, UiPalette.Coral, UiPalette.White, Sprites.ArrowRight, 24);
         var newGame = MakeButton(c, Lang.T(Buttons.NewGame, "新游戏"), 0, 0, 340, 58, UiPalette.Teal, UiPalette.White, Sprites.Star, 24);
         var wardrobe = MakeButton(c, Lang.T(Buttons.Wardrobe, "衣橱"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink, Sprites.Heart);
         var levels = MakeButton(c, Lang.T(Buttons.LevelSelect, "选择关卡"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink, Sprites.Lock);
+        var quick = MakeButton(c, Lang.T(Buttons.QuickSelect, "快速选关"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink, Sprites.ArrowRight);
         var settings = MakeButton(c, Lang.T(Buttons.Settings, "设置"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink);
         var language = MakeButton(c, Lang.T(Buttons.Language, "语言"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink);
         // Screens the game does not have yet keep their buttons hidden; the column closes up around them.
         column.AddComponent<SceneButtonGate>(g => { g.Target = wardrobe; g.sceneName = WardrobeScene; });
         column.AddComponent<SceneButtonGate>(g => { g.Target = levels; g.sceneName = LevelSelectScene; });
+        column.AddComponent<SceneButtonGate>(g => { g.Target = quick; g.sceneName = LevelRowScene; });
         resume.SceneObject.AddComponent<FocusOnShow>();
         resume.SceneObject.SetActive(false);
 
@@ -121,16 +125,15 @@ public static class MainMenuScene
         newGame.OnClick.AddListener(menu.New_Game);
         wardrobe.OnClick.AddListener(() => menu.LoadScene(WardrobeScene));
         levels.OnClick.AddListener(() => menu.LoadScene(LevelSelectScene));
+        quick.OnClick.AddListener(() => menu.LoadScene(LevelRowScene));
         settings.OnClick.AddListener(menu.Open_Settings);
         language.OnClick.AddListener(() => { click.Play(); languagesPanel.SetActive(true); });
         done.OnClick.AddListener(() => { click.Play(); languagesPanel.SetActive(false); });
         rate.OnClick.AddListener(menu.RateUs);
         more.OnClick.AddListener(menu.MoreGames);
         privacy.OnClick.AddListener(menu.Privacy_policy);
-        startOver.OnClick.AddListener(menu.Reset_Progress);
+        startOver.OnClick.AddListener(() => { click.Play(); menu.Reset_Progress(); });
         settings.OnClick.AddListener(click.Play);
-        startOver.OnClick.AddListener(click.Play);
-        ButtonClicks.Wire(languagesPanel, click, done);
         cancel.OnClick.AddListener(() =>
         {
             click.Play();
@@ -185,6 +188,8 @@ public static class MainMenuScene
         }
         var done = MakeButton(c, Lang.T(Buttons.CloseLanguages, "完成"), 120, 110 + Lang.Names.Length * 74, 200, 54, UiPalette.Teal, UiPalette.White, Sprites.Check);
         panel.AddComponent<PanelFocus>(f => { f.FirstSelected = first; f.Back = done; });
+        // Choosing a language clicks too; the done button plays the menu's own click.
+        panel.AddComponent<ClickSounds>(c => { c.Clip = Tunes.Click; c.Except = new[] { done }; });
         panel.SetActive(false);
         return (panel, done);
     }

@@ -108,7 +108,7 @@ public static class SettingsPanel
         var pop = card.AddComponent<TweenComponent>();
         pop.Add(new Tween { Id = "Settings_Open", Target = TweenTarget.LocalScale, From = new Vector3(0.92f), To = Vector3.One, Duration = 0.22f, Ease = Ease.OutBack, AutoPlay = false, IgnoreTimeScale = true });
 
-        var click = root.AddComponent<AudioSource>(a => { a.Clip = Tunes.Click; a.Volume = 0.8f; });
+        root.AddComponent<AudioSource>(a => { a.Clip = Tunes.Click; a.Volume = 0.8f; });
         var qs = root.AddComponent<Quality_Settings>(q =>
         {
             q.Right = right.SceneObject;
@@ -131,6 +131,8 @@ public static class SettingsPanel
             q.FullScreen_Text = fullText;
         });
         root.AddComponent<ResolutionManager>();
+        // The presets click through the settings themselves; every other button of the panel clicks here.
+        root.AddComponent<Ui.ClickSounds>(k => { k.Clip = Tunes.Click; k.Except = presets; });
 
         void ShowAdvanced()
         {
@@ -192,8 +194,6 @@ public static class SettingsPanel
         qs.Close_Settings_Event.AddListener(() => panel.SetActive(false));
 
         panel.AddComponent<PanelFocus>(f => { f.FirstSelected = presets[0]; f.Back = close; });
-        // A preset clicks only when it changes something.
-        Ui.ButtonClicks.Wire(panel, click, presets);
         panel.SetActive(false);
         return new Parts
         {

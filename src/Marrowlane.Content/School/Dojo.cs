@@ -74,9 +74,14 @@ internal static class Dojo
         kit.Box("Eaves", g, new Vector3(c.X, Height - 0.05f, c.Y), new Vector3(s.X + over * 2, 0.18f, s.Y + over * 2), P.DojoWood);
 
         // Inside: the front wall with a scroll and a shelf, a weapons rack, a drum.
-        kit.Box("Scroll", g, new Vector3(Min.X + 0.15f, 2.2f, c.Y), new Vector3(0.03f, 1.8f, 0.8f), P.Paper);
-        kit.Box("Scroll Ink", g, new Vector3(Min.X + 0.17f, 2.3f, c.Y), new Vector3(0.01f, 1.0f, 0.12f), P.Ink);
-        kit.Box("Scroll Rod", g, new Vector3(Min.X + 0.17f, 3.15f, c.Y), new Vector3(0.05f, 0.05f, 1.0f), P.DojoWood);
+        // The scroll's paper is the walls' paper, so a dark silk mount frames it; on its own the ink read as a
+        // black beam floating on the wall.
+        kit.Box("Scroll Mount", g, new Vector3(Min.X + 0.13f, 2.2f, c.Y), new Vector3(0.02f, 1.95f, 0.95f), ScrollSilk);
+        kit.Box("Scroll", g, new Vector3(Min.X + 0.15f, 2.25f, c.Y), new Vector3(0.02f, 1.5f, 0.66f), P.Paper);
+        for (int i = 0; i < 3; i++)
+            kit.Box("Scroll Ink", g, new Vector3(Min.X + 0.165f, 2.68f - i * 0.36f, c.Y), new Vector3(0.01f, 0.24f, 0.2f), P.Ink);
+        kit.Box("Scroll Rod", g, new Vector3(Min.X + 0.17f, 3.19f, c.Y), new Vector3(0.05f, 0.05f, 1.05f), P.DojoWood);
+        kit.Box("Scroll Rod", g, new Vector3(Min.X + 0.17f, 1.21f, c.Y), new Vector3(0.06f, 0.06f, 1.05f), P.DojoWood);
         kit.Box("Kamiza Shelf", g, new Vector3(Min.X + 0.35f, 1.0f, c.Y), new Vector3(0.5f, 0.08f, 3f), P.DojoWood);
         kit.Box("Kamiza Cabinet", g, new Vector3(Min.X + 0.35f, 0.55f, c.Y), new Vector3(0.5f, 0.9f, 3f), P.DojoWood, Solid.Obstacle);
         var rack = SchoolKit.Group("Weapon Rack", g, new Vector3(c.X, FloorTop, Max.Y - 0.3f));
@@ -104,6 +109,7 @@ internal static class Dojo
     }
 
     private static readonly Color MatBlue = new(0.2f, 0.36f, 0.62f);
+    private static readonly Color ScrollSilk = new(0.33f, 0.38f, 0.27f);
     private static readonly Color Leather = new(0.55f, 0.24f, 0.16f);
     private static readonly Color Pad = new(0.86f, 0.8f, 0.66f);
 

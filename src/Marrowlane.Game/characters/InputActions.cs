@@ -12,6 +12,9 @@ public static class InputActions
 
     public const string Jump = "Jump", Attack = "Attack", Sprint = "Sprint";
 
+    /// <summary>Presses the HUD's action button where a level offers it (read, go in).</summary>
+    public const string Action = "Action";
+
     /// <summary>Open or close the pause panel.</summary>
     public const string Pause = "Pause";
 

@@ -18,9 +18,6 @@ public sealed class TimelineManager : Behaviour
     /// <summary>The cutscene skip button; shown while a skippable cutscene plays.</summary>
     public Button? SkipButton;
 
-    /// <summary>The click the skip button makes.</summary>
-    public AudioSource? SkipSound;
-
     [NonSerialized] private TimelinePlayer? _playableDirector;
     [NonSerialized] private bool _isTimelinePlaying;
     [NonSerialized] private TimelineHandler? Player;
@@ -82,7 +79,6 @@ public sealed class TimelineManager : Behaviour
         {
             SkipButton.OnClick.RemoveAllListeners();
             SkipButton.OnClick.AddListener(SkipCutscene);
-            if (SkipSound != null) SkipButton.OnClick.AddListener(SkipSound.Play);
         }
     }
 

@@ -50,6 +50,7 @@ public sealed class UIManager : Behaviour, IUpdateOptimizer
     public TransitionEffect? Transition_Img;
 
     [NonSerialized] private bool isFocus;
+    [NonSerialized] private int _paid;
     [NonSerialized] private GameManager? gameManager;
     [NonSerialized] private TickSlot _tick;
 
@@ -57,6 +58,9 @@ public sealed class UIManager : Behaviour, IUpdateOptimizer
 
     /// <summary>True while the controls are taken away.</summary>
     public bool IsFocus => isFocus;
+
+    /// <summary>Coins paid into the save in this level (the reward, and again for ×2), for the result panel to show.</summary>
+    public int Reward_Paid => _paid;
 
     protected override void Awake()
     {
@@ -115,9 +119,7 @@ public sealed class UIManager : Behaviour, IUpdateOptimizer
     public void MissionComplete()
     {
         StartRoutine(Show_Panel(Green, MissionCompletePanel, "Level Passed = "));
-        var dm = DataManager.Instance;
-        if (dm != null) dm.Addcoins(MissionReward);
-        else Log.Error("UIManager: no save record to pay the mission reward into");
+        Pay("the mission reward");
     }
 
     public void MissionFailed() => StartRoutine(Show_Panel(Red, MissionFailedPanel, "Level Failed = "));
@@ -208,9 +210,20 @@ public sealed class UIManager : Behaviour, IUpdateOptimizer
 
     public void Double_Reward()
     {
-        var dm = DataManager.Instance;
-        if (dm != null) dm.Addcoins(MissionReward);
+        Pay("the doubled reward");
         Services.Advertising.ShowRewarded("double_reward", null);
+    }
+
+    private void Pay(string what)
+    {
+        var dm = DataManager.Instance;
+        if (dm == null || dm.Data == null)
+        {
+            Log.Error($"UIManager: no save record to pay {what} into");
+            return;
+        }
+        dm.Addcoins(MissionReward);
+        _paid += MissionReward;
     }
 
     public void RateUs() => Services.Advertising.OpenStorePage("rate");

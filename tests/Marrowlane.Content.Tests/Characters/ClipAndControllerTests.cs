@@ -12,6 +12,7 @@ public sealed class ClipAndControllerTests
     {
         yield return new object[] { "Player" };
         yield return new object[] { "Spectator" };
+        yield return new object[] { "Spectator settling" };
         yield return new object[] { "Fighter" };
         yield return new object[] { "Dancer" };
         yield return new object[] { "Locomotion+extra" };
@@ -21,6 +22,7 @@ public sealed class ClipAndControllerTests
     {
         "Player" => Controllers.Player(),
         "Spectator" => Controllers.Spectator(),
+        "Spectator settling" => Controllers.Spectator(settleAfter: 2.5f),
         "Fighter" => Controllers.Fighter(),
         "Dancer" => Controllers.Dancer("Dance_2"),
         _ => Controllers.Locomotion("Custom").Action("Block", lockMovement: true).Action("Dead", hold: true).Trigger("Look_Behind").Build(),
@@ -35,6 +37,50 @@ public sealed class ClipAndControllerTests
         Assert.Empty(c.Validate());
         Assert.DoesNotContain(Log.Recent, l => l.Contains("There is no animation clip"));
         foreach (var clip in c.Clips) Assert.Same(clip, Clips.Find(clip.Name));
+    }
+
+    [Theory]
+    [InlineData("Cheer_0")]
+    [InlineData("Cheer_1")]
+    [InlineData("Cheer_5")]
+    [InlineData("Disappoint_0")]
+    [InlineData("Disappoint_4")]
+    public void A_settling_spectator_reacts_for_a_while_then_goes_back_to_idle(string reaction)
+    {
+        using var rt = NewRuntime();
+        var a = CharacterBuilder.Build(Cast.Spectator(1), Vector3.Zero, 0, Controllers.Spectator(settleAfter: 2.5f)).Animator;
+        rt.StepFrames(2);
+        a.CrossFade(reaction, 0.25f);
+        rt.StepSeconds(1f);
+        Assert.True(a.GetCurrentStateInfo(0).IsName(reaction), $"{reaction} ended at once ({a.GetCurrentStateInfo(0)})");
+        rt.StepSeconds(4f);
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"), $"{reaction} kept looping ({a.GetCurrentStateInfo(0)})");
+
+        // The same reaction again (the next shot) plays again, and the plain controller still loops for the arena crowd.
+        a.CrossFade(reaction, 0.25f);
+        rt.StepSeconds(1.5f);
+        Assert.True(a.GetCurrentStateInfo(0).IsName(reaction), $"the second {reaction} did not play ({a.GetCurrentStateInfo(0)})");
+        var looping = CharacterBuilder.Build(Cast.Spectator(2), Vector3.Zero, 0, Controllers.Spectator()).Animator;
+        rt.StepFrames(2);
+        looping.CrossFade(reaction, 0.25f);
+        rt.StepSeconds(6f);
+        Assert.True(looping.GetCurrentStateInfo(0).IsName(reaction));
+    }
+
+    [Fact]
+    public void A_chatting_schoolmate_moves_her_mouth_on_the_talking_clips_event()
+    {
+        using var rt = NewRuntime();
+        var yui = Marrowlane.Content.Gameplay.Schoolmates.Place(Marrowlane.Content.Gameplay.Schoolmates.Roles.First(r => r.Action == "Talk"), null, null);
+        var face = yui.GetComponent<IdleBlink>()!.Face!;
+        float widest = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            rt.StepFrames(1);
+            widest = MathF.Max(widest, face.GetBlendShapeWeight(FaceShape.MouthOpen));
+        }
+        Assert.True(widest > 20f, $"her mouth opened to {widest} at most");
+        Assert.DoesNotContain(Log.Recent, l => l.Contains("'Talk'") && l.Contains("has no receiver"));
     }
 
     [Fact]

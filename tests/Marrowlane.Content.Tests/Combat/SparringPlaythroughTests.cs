@@ -108,6 +108,8 @@ public sealed class SparringPlaythroughTests
         r.Runtime.StepFrames(2, Dt);
         Assert.Equal(fresh.MaxHealth, fresh.currentHealth);
         Assert.True(GameManager.Instance.Controller!.CanControl);
+        var unheard = string.Join("; ", Log.Recent.Where(l => l.Contains("has no receiver")));
+        Assert.True(unheard.Length == 0, unheard);
     }
 
     private static IEnumerable<float> Deltas(UnevenFrames frames)

@@ -121,6 +121,7 @@ public sealed class ArenaFightPlaythroughTests
         Assert.True(ended, "the fight never ended");
         Assert.True(hud.MissionFailedPanel!.ActiveInHierarchy, "the standing player won");
         Assert.True(referee.Player.Health.IsDead, "the level failed without a knockout");
+        Assert.StartsWith("Knocked out!", FailureLine(hud));
         Assert.All(referee.Fight!.crowd, a => Assert.Equal("Sad", Heading(a)));
         Assert.Equal(ArenaFightLevel.Level, SaveLoadData.LoadData()!.Unlocked_Level);
     }
@@ -177,6 +178,12 @@ public sealed class ArenaFightPlaythroughTests
         Assert.False(referee.Boss!.Root.GetComponent<AIController>()!.Enabled, "the champion fought on after the bell");
         Assert.True(f.Until(() => hud.MissionFailedPanel!.ActiveInHierarchy, 5), "the level was not failed");
         Assert.False(referee.Player!.Health.IsDead);
+        // The banner is gone by the time the card shows: the card says why.
+        Assert.False(referee.Banner.ActiveSelf);
+        Assert.Equal("Time's up! The champion is still standing", FailureLine(hud));
+        // The card and its scrim cover the fight's clock, bars and hint.
+        Assert.True(DrawOrder(hud.MissionFailedPanel!) > DrawOrder(referee.Clock.SceneObject), "the fight's screen draws over the failure card");
+        Assert.True(DrawOrder(hud.PausePanel!) > DrawOrder(referee.Clock.SceneObject), "the fight's screen draws over the pause panel");
     }
 
     [Fact]
@@ -211,4 +218,9 @@ public sealed class ArenaFightPlaythroughTests
         boss.Health.Damage(Blow());
         Assert.Equal(health - 5f, boss.Health.currentHealth);
     }
+
+    private static int DrawOrder(SceneObject o) => o.GetComponentInParent<Canvas>()!.RootCanvas.SortingOrder;
+
+    private static string FailureLine(UIManager hud) =>
+        TextVariants.Pick(hud.MissionFailedPanel!.Transform.FindDeep("Subtitle")!.SceneObject.GetComponent<Text>()!.Value, Lang.English);
 }

@@ -65,6 +65,11 @@ public sealed class BasketballPlaythroughTests
         Assert.Equal(3, DataManager.Instance.Data.Unlocked_Level);
         Assert.True(sawBallCamera, "the camera never rode with a ball");
         Assert.True(crowdWatchedBall, "the crowd never turned to the ball in flight");
+        // The crowd's settling back to idle, and its clapping heard (every clip event has a receiver).
+        Assert.All(manager.Crowd, c => Assert.True(c.GetCurrentStateInfo(0).IsName("Idle") || Play(road, uneven, () => c.GetCurrentStateInfo(0).IsName("Idle"), 4f),
+            $"{c.Name} never settled back from {c.GetCurrentStateInfo(0)}"));
+        var unheard = string.Join("; ", Log.Recent.Where(l => l.Contains("has no receiver")));
+        Assert.True(unheard.Length == 0, unheard);
         Assert.Contains("Level Passed = 2", File.ReadAllText(Path.Combine(road.Rt.Options.DataDir!, "analytics.log")));
         Assert.Empty(road.Faults());
     }
@@ -87,6 +92,7 @@ public sealed class BasketballPlaythroughTests
         Assert.Equal(0, manager.Shots);
         Assert.Equal(BasketballLevel.Shots, LevelRoad.Running!.GetComponentInChildren<HoopJudge>()!.Misses);
         Assert.StartsWith("Only 0 baskets", TextVariants.Pick(Match!.FailReason, 0));
+        ResultPanelLayout.AssertReasonClearOfCard(Match.Callout!, hud.MissionFailedPanel!);
         Assert.Equal(coins, DataManager.Instance.GetCoins());
         Assert.Equal(2, DataManager.Instance.Data.Unlocked_Level);
         Assert.Contains("Level Failed = 2", File.ReadAllText(Path.Combine(road.Rt.Options.DataDir!, "analytics.log")));

@@ -42,6 +42,7 @@ public sealed class BlackboardQuizPlaythroughTests
             Assert.Equal((5, 0), (quiz.QuestionsLeft, quiz.ChancesLeft));
             Assert.Equal("Chances : 0", TextVariants.Pick(quiz.Chances!.Value, 0));
             Assert.True(quiz.Fail_Reason!.ActiveInHierarchy, "the failure did not say why");
+            Assert.Equal(BlackboardQuizLevel.FailReason, panel.Transform.FindDeep("Subtitle")!.SceneObject.GetComponent<Text>()!.Value);
             Assert.Equal(3, asked.Count);
             Assert.Equal(500, DataManager.Instance.GetCoins());
         }

@@ -16,14 +16,14 @@ public sealed class KarateDuelPlaythroughTests
     [InlineData(23)]
     public void TheBot_TappingFast_WinsThreeBouts_AndPasses(int? uneven)
     {
-        using var f = new LevelFixture(KarateDuelLevel.Level, unevenSeed: uneven);
-        Assert.StartsWith("Level 5", LevelFixture.Running!.Name);
+        using var f = LevelRoad.AtLevel(KarateDuelLevel.Level, uneven);
+        Assert.StartsWith("Level 5", LevelRoad.Running!.Name);
         var duel = f.Rt.FindObjectOfType<KarateDuel>()!;
         var render = CameraManager.Instance.CameraBrain!.GetComponent<Camera>()!;
         int mask = render.CullingMask;
         f.Play(AutoplayMode.Win);
         bool sawSpeedLines = false;
-        Assert.True(f.StepUntil(() =>
+        Assert.True(f.Step(uneven != null, () =>
         {
             if (render.CullingMask == 1 << KarateDuelLevel.SpeedLineLayer) sawSpeedLines = true;
             return f.Passed || f.Failed;
@@ -33,6 +33,8 @@ public sealed class KarateDuelPlaythroughTests
         Assert.True(sawSpeedLines, "the victory cutscene never showed the speed lines alone");
         Assert.Equal(mask, render.CullingMask);
         Assert.Equal(1f, f.Rt.Time.TimeScale);
+        var unheard = string.Join("; ", Log.Recent.Where(l => l.Contains("has no receiver")));
+        Assert.True(unheard.Length == 0, unheard);
         Assert.Equal(6, SaveLoadData.LoadData()!.Unlocked_Level);
     }
 
@@ -41,16 +43,17 @@ public sealed class KarateDuelPlaythroughTests
     [InlineData(9)]
     public void TheBot_TappingSlowly_IsThrownThreeTimes_AndFails(int? uneven)
     {
-        using var f = new LevelFixture(KarateDuelLevel.Level, unevenSeed: uneven);
+        using var f = LevelRoad.AtLevel(KarateDuelLevel.Level, uneven);
         var duel = f.Rt.FindObjectOfType<KarateDuel>()!;
         var callout = f.Rt.FindObjectOfType<LevelCallout>()!;
         f.Play(AutoplayMode.Lose);
-        Assert.True(f.StepUntil(() => f.Passed || f.Failed, Limit), "the duel never ended");
+        Assert.True(f.Step(uneven != null, () => f.Passed || f.Failed, Limit), "the duel never ended");
         Assert.True(f.Failed, "the bot did not fail");
         Assert.Equal(KarateDuelLevel.Tries, duel.BoutsLost);
         Assert.Equal(0, duel.BoutsWon);
         Assert.True(callout.IsShowing, "the failure did not say why");
         Assert.Contains("three times", callout.Label!.Value);
+        ResultPanelLayout.AssertReasonClearOfCard(callout, UIManager.Instance.MissionFailedPanel!);
         Assert.Equal(5, SaveLoadData.LoadData()!.Unlocked_Level);
     }
 }

@@ -14,15 +14,17 @@ public sealed class KarateTrainingPlaythroughTests
     [InlineData(23)]
     public void TheBot_FillsTheGauge_AndPasses(int? uneven)
     {
-        using var f = new LevelFixture(KarateTrainingLevel.Level, unevenSeed: uneven);
-        Assert.StartsWith("Level 4", LevelFixture.Running!.Name);
+        using var f = LevelRoad.AtLevel(KarateTrainingLevel.Level, uneven);
+        Assert.StartsWith("Level 4", LevelRoad.Running!.Name);
         var km = f.Rt.FindObjectOfType<Karate_Manager>()!;
         f.Play(AutoplayMode.Win);
-        Assert.True(f.StepUntil(() => f.Passed || f.Failed, KarateTrainingLevel.TimeLimit + 20), "the training never ended");
+        Assert.True(f.Step(uneven != null, () => f.Passed || f.Failed, KarateTrainingLevel.TimeLimit + 20), "the training never ended");
         Assert.True(f.Passed, $"the bot did not pass (gauge {km.Training_Guage!.Value})");
         Assert.False(f.Failed);
         Assert.Equal(KarateTrainingLevel.GaugeMax, km.Training_Guage!.Value);
         Assert.Equal(1f, f.Rt.Time.TimeScale);
+        var unheard = string.Join("; ", Log.Recent.Where(l => l.Contains("has no receiver")));
+        Assert.True(unheard.Length == 0, unheard);
         Assert.Equal(5, SaveLoadData.LoadData()!.Unlocked_Level);
     }
 
@@ -31,18 +33,19 @@ public sealed class KarateTrainingPlaythroughTests
     [InlineData(9)]
     public void TheBot_TappingTooEarly_RunsOutOfTime_AndFails(int? uneven)
     {
-        using var f = new LevelFixture(KarateTrainingLevel.Level, unevenSeed: uneven);
+        using var f = LevelRoad.AtLevel(KarateTrainingLevel.Level, uneven);
         var km = f.Rt.FindObjectOfType<Karate_Manager>()!;
         var callout = f.Rt.FindObjectOfType<LevelCallout>()!;
         f.Play(AutoplayMode.Lose);
         double start = f.Rt.Time.UnscaledTime;
-        Assert.True(f.StepUntil(() => f.Passed || f.Failed, KarateTrainingLevel.TimeLimit + 20), "the training never ended");
+        Assert.True(f.Step(uneven != null, () => f.Passed || f.Failed, KarateTrainingLevel.TimeLimit + 20), "the training never ended");
         Assert.True(f.Failed, "the bot did not fail");
         Assert.False(f.Passed);
         Assert.True(f.Rt.Time.UnscaledTime - start >= KarateTrainingLevel.TimeLimit, "the level failed before its clock ran out");
         Assert.Equal(0, km.Training_Guage!.Value);
         Assert.True(callout.IsShowing, "the failure did not say why");
         Assert.Contains("Time's up!", callout.Label!.Value);
+        ResultPanelLayout.AssertReasonClearOfCard(callout, UIManager.Instance.MissionFailedPanel!);
         Assert.Equal(4, SaveLoadData.LoadData()!.Unlocked_Level);
     }
 

@@ -1,11 +1,15 @@
 using System.Numerics;
+using Marrowlane.Content.Autoplay;
 using Marrowlane.Content.Save;
 using Marrowlane.Engine;
 using Oro;
 
 namespace Marrowlane.Content.Tests.Levels;
 
-/// <summary>A headless game with a real data folder whose save starts at a chosen level, stepped at uneven frame times.</summary>
+/// <summary>
+/// A headless game with a real data folder whose save starts at a chosen level, stepped at uneven frame times (or
+/// at 1/60 s through <see cref="Step"/>), with the autoplay bot at the controls when asked.
+/// </summary>
 internal sealed class LevelRoad : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "marrowlane-road", Guid.NewGuid().ToString("N"));
@@ -20,6 +24,15 @@ internal sealed class LevelRoad : IDisposable
         record.Unlocked_Level = level;
         Assert.True(SaveLoadData.SaveData(record), "the starting save could not be written");
         Frames = new UnevenFrames(seed);
+    }
+
+    /// <summary>The school loaded and level <paramref name="level"/> started, at 1/60 s or, with a seed in <paramref name="uneven"/>, at uneven frame times.</summary>
+    public static LevelRoad AtLevel(int level, int? uneven = null)
+    {
+        var road = new LevelRoad(level, uneven ?? 5);
+        road.Rt.LoadSceneNow("School");
+        Assert.True(road.Step(uneven != null, () => Started(level), 30), $"level {level} never started");
+        return road;
     }
 
     public Runtime Rt { get; }
@@ -49,6 +62,30 @@ internal sealed class LevelRoad : IDisposable
         if (uneven) return StepUntil(done, seconds);
         for (int i = 0; i < seconds * 60 && !done(); i++) Rt.Step(1f / 60f);
         return done();
+    }
+
+    /// <summary>The bot at the controls, leaving the result panels to the test.</summary>
+    public Bot Play(AutoplayMode mode)
+    {
+        var bot = Bot.Attach(Rt, mode);
+        bot.PressResultButtons = false;
+        return bot;
+    }
+
+    /// <summary>The level's result as the analytics log has it (written once its panel is up).</summary>
+    public bool Passed => Analytics.Contains("Level Passed = ");
+
+    public bool Failed => Analytics.Contains("Level Failed = ");
+
+    private string Analytics
+    {
+        get
+        {
+            var path = Path.Combine(_dir, "analytics.log");
+            if (!File.Exists(path)) return "";
+            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(s).ReadToEnd();
+        }
     }
 
     /// <summary>Every bad-number refusal and every exception the game logged.</summary>

@@ -123,7 +123,16 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
         var hud = UIManager.Instance;
         // The clock starts once the greeting and the look at the goal are over.
         Assert.True(ArrivalGreeting.PressThrough(_rt));
+        // The errand shows its clock and a hint of the walking controls while it runs, and says why it was lost.
+        LevelClock? clock = null;
+        Assert.True(StepUntil(() => (clock = _rt.FindObjectOfType<LevelClock>()) is { Running: true }, 10), "the clock never started");
+        Assert.True(clock!.SceneObject.ActiveInHierarchy, "the clock is not on screen");
+        Assert.Matches(@"^2:[0-5]\d$", clock.Label!.Value);
+        var hint = clock.Transform.Parent!.Find("Hint")!;
+        Assert.True(hint.SceneObject.ActiveInHierarchy, "the controls hint is not on screen");
+        Assert.Contains("W A S D", hint.GetComponentInChildren<Text>()!.Value);
         Assert.True(StepUntil(() => hud.MissionFailedPanel!.ActiveInHierarchy, LevelActivities.TimeLimit + 1), "the level was never failed");
+        Assert.Equal(ArrivalTasks.TimeUpText, hud.MissionFailedPanel!.Transform.FindDeep("Subtitle")!.SceneObject.GetComponent<Text>()!.Value);
         Assert.Equal(UIManager.Red.WithAlpha(0), hud.Gameplay_Fade!.Color.WithAlpha(0));
         Assert.Equal(500, DataManager.Instance.GetCoins());
         hud.Restart();

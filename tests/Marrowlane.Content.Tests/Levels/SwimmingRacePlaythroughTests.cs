@@ -50,6 +50,7 @@ public sealed class SwimmingRacePlaythroughTests
         // The result comes 2 s after the finish.
         Assert.False(panel.ActiveInHierarchy);
         Assert.True(Step(road, uneven, () => panel.ActiveInHierarchy, 4), "the result panel never showed");
+        if (lose) Assert.Equal(SwimmingRaceLevel.LoseCaption, panel.Transform.FindDeep("Subtitle")!.SceneObject.GetComponent<Text>()!.Value);
 
         Assert.Equal(lose ? 500 : 1000, DataManager.Instance.GetCoins());
         Assert.Contains(lose ? "Level Failed = 3" : "Level Passed = 3", File.ReadAllText(Path.Combine(Path.GetDirectoryName(road.LogFile)!, "analytics.log")));

@@ -243,4 +243,40 @@ public sealed class HudTests
         Assert.Equal(1200, SaveLoadData.LoadData()!.m_PlayerData.PlayerCoins);
         Assert.Equal(new[] { "rewarded double_reward" }, services.Calls);
     }
+
+    public static TheoryData<string[], string> Payments => new()
+    {
+        { new[] { nameof(UIManager.MissionComplete) }, "+500" },
+        { new[] { nameof(UIManager.MissionComplete), nameof(UIManager.Double_Reward) }, "+1000" },
+        { new[] { nameof(UIManager.Skip_Level) }, "+0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Payments))]
+    public void The_reward_label_shows_what_the_level_paid(string[] calls, string shown)
+    {
+        using var f = new LevelRoadFixture(coins: 100);
+        var label = new SceneObject("Reward").AddComponent<Text>();
+        f.CompletePanel.AddComponent<HudRewardLabel>(l => l.Label = label);
+        f.Rt.Step(TestRuntime.Dt);
+        foreach (var call in calls)
+        {
+            typeof(UIManager).GetMethod(call)!.Invoke(f.Hud, null);
+            f.Rt.Seconds(1.1f);
+        }
+        Assert.True(f.CompletePanel.ActiveSelf);
+        Assert.Equal(shown, label.Value);
+        Assert.Equal(100 + int.Parse(shown[1..]), DataManager.Instance.GetCoins());
+    }
+
+    [Fact]
+    public void Without_a_save_record_nothing_is_counted_as_paid_and_the_fault_is_logged()
+    {
+        using var f = new LevelRoadFixture();
+        DataManager.Instance.Data = null!;
+        f.Hud.MissionComplete();
+        f.Hud.Double_Reward();
+        Assert.Equal(0, f.Hud.Reward_Paid);
+        Assert.Contains(Log.Recent, l => l.Contains("no save record to pay the doubled reward into"));
+    }
 }

@@ -1,0 +1,23 @@
+using Marrowlane.Content.Menus;
+using Marrowlane.Engine;
+
+namespace Marrowlane.Content.Autoplay;
+
+/// <summary>Which level the bot goes for on a level-select screen, and how it leaves one it cannot play.</summary>
+internal static class LevelSelectTarget
+{
+    public static int Of(Bot bot)
+    {
+        if (bot.ChooseLevel >= 0) return Math.Clamp(bot.ChooseLevel, 0, LevelSelectKit.LevelCount - 1);
+        var dm = DataManager.Instance;
+        int current = dm != null && dm.Data != null ? dm.Data.Current_Level : 0;
+        return Math.Clamp(current, 0, Math.Min(LevelSelectKit.HighestUnlocked(), LevelSelectKit.LevelCount - 1));
+    }
+
+    public static void GiveUp(Bot bot, int level, SceneObject screen)
+    {
+        Log.Info($"Autoplay: level {level + 1} is still locked; back to the menu");
+        bot.ChooseLevel = -1;
+        bot.Click(Bot.FindButton(screen.Transform.Root.SceneObject, LevelSelectKit.Buttons.Back) ?? bot.FindButton(LevelSelectKit.Buttons.Back));
+    }
+}
