@@ -59,7 +59,8 @@ public static class GameplayScene
         yield return 0.9f;
 
         var cutscenes = new SceneObject("TimelineManager");
-        cutscenes.AddComponent<TimelineManager>(m => m.SkipButton = hud.Skip);
+        var skipSound = cutscenes.AddComponent<AudioSource>(a => { a.Clip = Menus.Tunes.Click; a.Volume = 0.8f; });
+        cutscenes.AddComponent<TimelineManager>(m => { m.SkipButton = hud.Skip; m.SkipSound = skipSound; });
         cutscenes.AddComponent<SkipCutsceneKey>();
         // What the levels' cutscene signals, dialogue lines and trigger volumes call.
         new SceneObject("Instance_Manager").AddComponent<Instance_Manager>();

@@ -8,7 +8,7 @@ public sealed class ButtonClickTests
     private static string PathOf(Transform t) => t.Parent == null ? t.SceneObject.Name : PathOf(t.Parent) + "/" + t.SceneObject.Name;
 
     // The controls' buttons sound what they do, in their levels; the highlighted preset changes nothing, so stays quiet;
-    // the dialogue box turns its lines; doubling the coins rings the coins; the cutscene manager rebinds the skip button.
+    // the dialogue box turns its lines; doubling the coins rings the coins; the cutscene manager rebinds the skip button and clicks for it.
     private static bool IsMenuButton(string path) =>
         !path.Contains("/ControlsGroup/") && !path.StartsWith("Activities/", StringComparison.Ordinal)
         && !path.EndsWith("/Medium", StringComparison.Ordinal) && !path.EndsWith("HUD/DialogueBox", StringComparison.Ordinal)
