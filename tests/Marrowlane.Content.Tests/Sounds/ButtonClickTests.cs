@@ -41,4 +41,23 @@ public sealed class ButtonClickTests
         }
         Assert.Empty(silent);
     }
+
+    [Fact]
+    public void ButtonsUnderALevelsControls_SoundOnlyWhatTheyDo()
+    {
+        using var rt = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 4 });
+        var output = new RecordingOutput();
+        rt.Audio.Output = output;
+        var root = new SceneObject("HUD");
+        var controls = new SceneObject("ControlsGroup", root.Transform);
+        var strike = new SceneObject("Strike", controls.Transform).AddComponent<Button>();
+        var pause = new SceneObject("Pause", root.Transform).AddComponent<Button>();
+        var click = new AudioClip("Click", new float[4410], 44100);
+        root.AddComponent<Ui.ClickSounds>(c => { c.Clip = click; c.ExceptUnder = new[] { controls.Transform }; });
+        rt.Step(1 / 60f);
+        strike.OnClick.Invoke();
+        Assert.Equal(0, output.Count("Click"));
+        pause.OnClick.Invoke();
+        Assert.Equal(1, output.Count("Click"));
+    }
 }
