@@ -87,6 +87,31 @@ public sealed class BlackboardQuizPlaythroughTests
         Assert.True(labelLeft > teacherRight, $"the question's box starts at x {labelLeft:0} on screen, over the teacher who reaches x {teacherRight:0}");
     }
 
+    [Fact]
+    public void TheAnswerPanel_OnceSlidIn_SitsWholeOnTheWindow_AtTheSameHeightInBothLanguages()
+    {
+        var rects = new List<(RectF Panel, RectF Hint)>();
+        foreach (int language in new[] { Lang.English, Lang.Chinese })
+        {
+            using var road = new LevelRoad(level: 1, 4);
+            road.Rt.Prefs.SetInt(PrefKeys.Language_Index, language);
+            road.Rt.LoadSceneNow("School");
+            Bot.Attach(road.Rt, AutoplayMode.Win).PressResultButtons = false;
+            Assert.True(Step(road, false, () => road.Rt.FindObjectOfType<Board_Quiz_Manager>() is { Current: not null } q && q.Controls!.ActiveInHierarchy, 20), "the answer panel never came");
+            // Past its 0.4 s slide, before the bot's first answer sends it back down.
+            Step(road, false, () => false, 0.8f);
+            var quiz = road.Rt.FindObjectOfType<Board_Quiz_Manager>()!;
+            var panel = quiz.Controls!.GetComponent<UiRect>()!.ScreenRect;
+            var hint = quiz.Controls.GetComponentsInChildren<Text>(true).Single(t => t.Value == BlackboardQuizLevel.Hint).GetComponent<UiRect>()!.ScreenRect;
+            var size = road.Rt.Screen;
+            Assert.True(panel.Y >= -0.5f && panel.YMax <= size.Height + 0.5f, $"language {language}: the panel spans y {panel.Y:0} to {panel.YMax:0} on a {size.Height} px window");
+            Assert.True(hint.Y >= 0, $"language {language}: the controls hint is at y {hint.Y:0}, below the window");
+            rects.Add((panel, hint));
+        }
+        Assert.Equal(rects[0].Panel.Y, rects[1].Panel.Y, 1);
+        Assert.Equal(rects[0].Hint.Y, rects[1].Hint.Y, 1);
+    }
+
     private static bool Step(LevelRoad road, bool uneven, Func<bool> done, float seconds)
     {
         if (uneven) return road.StepUntil(done, seconds);
