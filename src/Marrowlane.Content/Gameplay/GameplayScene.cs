@@ -48,9 +48,8 @@ public static class GameplayScene
 
         gm.Player = Player(camera);
         Characters.Footsteps.Templates().Attach(gm.Player.SceneObject, positional: false);
-        // Her visible model's own animator (strikes, throws, cutscenes) plays clips with sound events too: the root's receiver plays them.
-        if (CharacterRig.Of(gm.Player.SceneObject) is { } rig && rig.SceneObject != gm.Player.SceneObject)
-            rig.SceneObject.AddComponent<AnimationEventSoundMultiple>(m => m.Recivier = gm.Player.GetComponent<AnimationEventSound>());
+        // Her visible model's own animator (strikes, throws, cutscenes) plays clips with sound events too: the footsteps
+        // hand them to the root's receiver.
         yield return 0.8f;
 
         // The save owner, the settings and the music are normally kept from the menus; made here when the level starts on its own.

@@ -101,6 +101,7 @@ public static class ArenaFightLevel
             r.GrabAudio = boss.Root.GetComponent<AudioSource>();
         });
         screen.GrabButton.OnClick.AddListener(referee.Tapped);
+        if (Ui.ButtonClicks.Of(hud.SceneObject) is { } click) screen.TutorialButton.OnClick.AddListener(click.Play);
         screen.TutorialButton.OnClick.AddListener(() =>
         {
             screen.Tutorial.SetActive(false);
@@ -132,6 +133,7 @@ public static class ArenaFightLevel
         built.Root.Name = "Boss";
         var f = FighterKit.Equip(built, EnemyLayer, 1 << PlayerLayer, BossHealth);
         Cast.Expression(built.Rig, angry: 90);
+        ClipVoice.Give(built.Root);
         new SceneObject("Agent", built.Root.Transform).AddComponent<NavAgent>(a =>
         {
             a.Radius = 0.3f;
@@ -170,6 +172,7 @@ public static class ArenaFightLevel
                 var at = Centre + new Vector3(MathF.Sin(rad) * r, Arena.TierRise * (tier + 1), MathF.Cos(rad) * r);
                 var built = CharacterBuilder.Build(Cast.Spectator(list.Count), at, a + 180f, Controllers.Spectator(), group);
                 Cast.Expression(built.Rig, smile: 70, amazed: 20);
+                ClipVoice.Give(built.Root);
                 list.Add(built.Animator);
             }
         }

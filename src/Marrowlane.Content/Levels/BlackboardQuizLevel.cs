@@ -48,6 +48,7 @@ internal static class BlackboardQuizLevel
         var rigObj = new SceneObject("Quiz Rig", t);
         rigObj.Transform.Position = BoardSpot;
         var rigAnimator = rigObj.AddComponent<Animator>(a => a.Controller = RigController());
+        ClipVoice.Give(rigObj, positional: false, steps: false);
         var lookPos = new SceneObject("Look Pos", t).Transform;
         lookPos.Rotation = MathX.Euler(0, 150, 0);
 
@@ -180,6 +181,7 @@ internal static class BlackboardQuizLevel
     {
         var built = CharacterBuilder.Build(Cast.Classmate(6 + index, girl: index == 0), seat, 0f, FriendController(), parent);
         built.Root.Name = index == 0 ? "Friend One" : "Friend Two";
+        ClipVoice.Give(built.Root);
         var ik = built.Root.AddComponent<FullBodyIK>();
         // Takes the events of the seated clips, as every schoolmate's does.
         built.Root.AddComponent<HumanoidBehavior>(h => { h.CharacterName = built.Root.Name; h.m_Animator = built.Animator; });
