@@ -89,6 +89,9 @@ public static class GameplayScene
         });
         main.AddComponent<Aspect_Ratio_Manager>();
         main.AddComponent<PostEffects>(p => p.Profile = Menus.SharedPostProfile.Of(main.Runtime));
+        // The swimming race switches these on for its dive and its splash; off they cost nothing.
+        main.AddComponent<RadialBlur>(b => b.Enabled = false);
+        main.AddComponent<WaterRipple>(r => r.Enabled = false);
         main.AddComponent<AudioListener>();
 
         var freeLook = new SceneObject("FreeLook Camera", rig.Transform);

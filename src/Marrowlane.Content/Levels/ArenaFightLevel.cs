@@ -50,6 +50,10 @@ public static class ArenaFightLevel
     public static string Hint => Lang.T("Move: WASD or stick · Attack: C or the Attack button, press again to chain the combo",
         "移动：WASD 或摇杆 · 攻击：C 键或「攻击」，连按打出连招");
 
+    /// <summary>The hint in short, for the "Fight!" banner, where the whole one would wrap onto two lines.</summary>
+    public static string BannerHint => Lang.T("WASD to move · C or Attack to hit, again to chain the combo",
+        "WASD 移动 · C 或「攻击」出招，连按打出连招");
+
     /// <summary>The level's activity under <paramref name="parent"/>.</summary>
     public static Activity Build(Transform parent, UIManager hud)
     {

@@ -57,7 +57,9 @@ internal static class BlackboardQuizLevel
 
         // The board's own writing, on a world canvas over the slate.
         var board = LevelShots.WorldCanvas("Board Writing", t, new Vector3(bb.X, bb.Y, boardFace - 0.04f), 0, new Vector2(1000, 250), 0.005f);
-        var boardQuestion = Label(board.Transform, "", 20, 14, 960, 120, 58, Color.White, TextAnchor.MiddleCenter, bold: true);
+        // The question keeps to the right of the board: the teacher writes at its left end, and the board's words
+        // are drawn over the 3D view, so they would be written across her arm.
+        var boardQuestion = Label(board.Transform, "", 300, 14, 680, 120, 54, Color.White, TextAnchor.MiddleCenter, bold: true);
         var boardAnswer = Label(board.Transform, "", 560, 132, 300, 108, 84, new Color(1f, 0.97f, 0.8f), TextAnchor.MiddleCenter, bold: true);
 
         // Chalk writing: the hand target runs a small zigzag where the answer goes, with dust.

@@ -22,6 +22,7 @@ public sealed class LevelHintTextTests
         { "desk quiz loss", DeskQuizLevel.LostReason },
         { "arena task", ArenaFightLevel.Task },
         { "arena hint", ArenaFightLevel.Hint },
+        { "arena banner hint", ArenaFightLevel.BannerHint },
     };
 
     [Theory]
