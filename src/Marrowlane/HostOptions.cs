@@ -53,7 +53,8 @@ internal sealed class HostOptions
           --help              show this text
 
         Exit codes: 2 a bad option or scene, 3 no display (or --save-info: the save cannot
-        be read), 4 the screenshot failed, 5 the game already runs with this data folder.
+        be read), 4 the screenshot failed, 5 the game already runs with this data folder,
+        6 the game stopped because a part of it failed frame after frame (see log.txt).
         """;
 
     /// <summary>Parses arguments; returns null and sets <paramref name="error"/> on a bad one.</summary>
