@@ -8,11 +8,5 @@ namespace Marrowlane.Content.Characters;
 /// </summary>
 public static class ClipHearing
 {
-    public static void Hear(SceneObject root, float volume = 0.6f)
-    {
-        if (root.GetComponent<AnimationEventSound>() != null) return;
-        if (root.GetComponent<AudioSource>() == null)
-            root.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.Volume = volume; a.MaxDistance = 30f; });
-        root.AddComponent<AnimationEventSound>(s => s.Sounds = Footsteps.ClipSounds());
-    }
+    public static void Hear(SceneObject root, float volume = 0.6f) => ClipVoice.Give(root, volume: volume);
 }

@@ -88,8 +88,8 @@ public sealed class Footsteps
     /// </summary>
     public void Attach(SceneObject root, bool positional = true, int dustParticles = 10)
     {
-        root.AddComponent<AudioSource>(a => { a.SpatialBlend = positional ? 1f : 0f; a.Volume = 0.6f; a.MaxDistance = 30f; });
-        root.AddComponent<AnimationEventSound>(s => s.Sounds = ClipSounds());
+        // The step triggers sound the feet; the clips' own "Step" events stay quiet here.
+        ClipVoice.Give(root, positional, steps: false);
         root.AddComponent<StepsManager>(m =>
         {
             m.Tracks = Prints;
@@ -115,14 +115,4 @@ public sealed class Footsteps
             trigger.AddComponent<StepTrigger>(t => t.m_SoundType = positional ? SoundType.ThreeDimensionSound : SoundType.TwoDimensionSound);
         }
     }
-
-    /// <summary>What the clips' "PlaySound" events play on a character: jumps, landings, falls, claps and chalk.</summary>
-    public static AnimationSoundClip[] ClipSounds() => new[]
-    {
-        new AnimationSoundClip { SoundName = "Jump", Sound = Sfx.Jump },
-        new AnimationSoundClip { SoundName = "Land", Sound = Sfx.Land },
-        new AnimationSoundClip { SoundName = "Fall", Sound = Sfx.Land },
-        new AnimationSoundClip { SoundName = "Clap", Sounds = new[] { Sfx.Clap } },
-        new AnimationSoundClip { SoundName = "Chalk", Sound = Sfx.Scribble },
-    };
 }

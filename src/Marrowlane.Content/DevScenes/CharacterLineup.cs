@@ -81,6 +81,7 @@ public static class CharacterLineup
         var built = CharacterBuilder.Build(s.Look, at, yaw, Controllers.Showcase(s.Clip, s.Rest));
         // Steps and lunges play in place.
         built.Animator.ApplyRootMotion = false;
+        ClipVoice.Give(built.Root);
         var rig = built.Rig;
         s.Dress?.Invoke(rig);
         Cast.Expression(rig, s.Talk, s.Angry, s.Smile, s.Focused, s.Amazed, s.Blush);

@@ -48,9 +48,8 @@ public static class GameplayScene
 
         gm.Player = Player(camera);
         Characters.Footsteps.Templates().Attach(gm.Player.SceneObject, positional: false);
-        // Her visible model's own animator (strikes, throws, cutscenes) plays clips with sound events too: the root's receiver plays them.
-        if (CharacterRig.Of(gm.Player.SceneObject) is { } rig && rig.SceneObject != gm.Player.SceneObject)
-            rig.SceneObject.AddComponent<AnimationEventSoundMultiple>(m => m.Recivier = gm.Player.GetComponent<AnimationEventSound>());
+        // Her visible model's own animator (strikes, throws, cutscenes) plays clips with sound events too: the footsteps
+        // hand them to the root's receiver.
         yield return 0.8f;
 
         // The save owner, the settings and the music are normally kept from the menus; made here when the level starts on its own.
@@ -60,7 +59,8 @@ public static class GameplayScene
         yield return 0.9f;
 
         var cutscenes = new SceneObject("TimelineManager");
-        cutscenes.AddComponent<TimelineManager>(m => m.SkipButton = hud.Skip);
+        var skipSound = cutscenes.AddComponent<AudioSource>(a => { a.Clip = Menus.Tunes.Click; a.Volume = 0.8f; });
+        cutscenes.AddComponent<TimelineManager>(m => { m.SkipButton = hud.Skip; m.SkipSound = skipSound; });
         cutscenes.AddComponent<SkipCutsceneKey>();
         // What the levels' cutscene signals, dialogue lines and trigger volumes call.
         new SceneObject("Instance_Manager").AddComponent<Instance_Manager>();
@@ -89,6 +89,9 @@ public static class GameplayScene
         });
         main.AddComponent<Aspect_Ratio_Manager>();
         main.AddComponent<PostEffects>(p => p.Profile = Menus.SharedPostProfile.Of(main.Runtime));
+        // The swimming race switches these on for its dive and its splash; off they cost nothing.
+        main.AddComponent<RadialBlur>(b => b.Enabled = false);
+        main.AddComponent<WaterRipple>(r => r.Enabled = false);
         main.AddComponent<AudioListener>();
 
         var freeLook = new SceneObject("FreeLook Camera", rig.Transform);

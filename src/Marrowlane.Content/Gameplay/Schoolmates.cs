@@ -85,8 +85,7 @@ public static class Schoolmates
         var built = CharacterBuilder.Build(look, at, yaw, Controllers.Locomotion(look.Name).Build(), parent);
         built.Root.Layer = DefaultLayer;
         // Their clips' sound events (the teacher's chalk, a greeting) are heard where they stand.
-        built.Root.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.Volume = 0.6f; a.MaxDistance = 30f; });
-        built.Root.AddComponent<AnimationEventSound>(s => s.Sounds = Footsteps.ClipSounds());
+        ClipVoice.Give(built.Root);
         return (built.Root, built.Animator, built.Rig.Face);
     }
 }

@@ -194,7 +194,8 @@ public static class GameplayHud
             dbl.Interactable = false;
         });
         // Every other press of the HUD clicks.
-        root.AddComponent<ClickSounds>(c => { c.Clip = Menus.Tunes.Click; c.Except = new[] { dbl }; });
+        // Skip is answered by the cutscene manager, which rebinds the button at each cutscene.
+        root.AddComponent<ClickSounds>(c => { c.Clip = Menus.Tunes.Click; c.Except = new[] { dbl, skip }; c.ExceptUnder = new[] { controlsObj.Transform }; });
         fRestart.OnClick.AddListener(hud.Restart);
         fExit.OnClick.AddListener(hud.Exit);
         // The menu buttons show once the menu scene is part of the game; until then the cards close up around them.

@@ -50,6 +50,10 @@ public static class ArenaFightLevel
     public static string Hint => Lang.T("Move: WASD or stick · Attack: C or the Attack button, press again to chain the combo",
         "移动：WASD 或摇杆 · 攻击：C 键或「攻击」，连按打出连招");
 
+    /// <summary>The hint in short, for the "Fight!" banner, where the whole one would wrap onto two lines.</summary>
+    public static string BannerHint => Lang.T("WASD to move · C or Attack to hit, again to chain the combo",
+        "WASD 移动 · C 或「攻击」出招，连按打出连招");
+
     /// <summary>The level's activity under <paramref name="parent"/>.</summary>
     public static Activity Build(Transform parent, UIManager hud)
     {
@@ -97,6 +101,7 @@ public static class ArenaFightLevel
             r.GrabAudio = boss.Root.GetComponent<AudioSource>();
         });
         screen.GrabButton.OnClick.AddListener(referee.Tapped);
+        if (Ui.ButtonClicks.Of(hud.SceneObject) is { } click) screen.TutorialButton.OnClick.AddListener(click.Play);
         screen.TutorialButton.OnClick.AddListener(() =>
         {
             screen.Tutorial.SetActive(false);
@@ -128,6 +133,7 @@ public static class ArenaFightLevel
         built.Root.Name = "Boss";
         var f = FighterKit.Equip(built, EnemyLayer, 1 << PlayerLayer, BossHealth);
         Cast.Expression(built.Rig, angry: 90);
+        ClipVoice.Give(built.Root);
         new SceneObject("Agent", built.Root.Transform).AddComponent<NavAgent>(a =>
         {
             a.Radius = 0.3f;
@@ -166,6 +172,7 @@ public static class ArenaFightLevel
                 var at = Centre + new Vector3(MathF.Sin(rad) * r, Arena.TierRise * (tier + 1), MathF.Cos(rad) * r);
                 var built = CharacterBuilder.Build(Cast.Spectator(list.Count), at, a + 180f, Controllers.Spectator(), group);
                 Cast.Expression(built.Rig, smile: 70, amazed: 20);
+                ClipVoice.Give(built.Root);
                 list.Add(built.Animator);
             }
         }

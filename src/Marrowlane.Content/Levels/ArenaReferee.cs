@@ -88,7 +88,7 @@ public sealed class ArenaReferee : Behaviour
     {
         if (Started) return;
         Started = true;
-        Flash(Lang.T("Fight!", "开始！"), ArenaFightLevel.Hint, 2f);
+        Flash(Lang.T("Fight!", "开始！"), ArenaFightLevel.BannerHint, 2f);
         Fight?.AI_State(true);
     }
 

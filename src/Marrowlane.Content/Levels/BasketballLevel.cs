@@ -76,8 +76,7 @@ public static class BasketballLevel
         var rigAnim = rig.AddComponent<Animator>(a => a.Controller = ShootingRig());
         rig.AddComponent<ShootingRigEvents>(e => e.ThrowSound = throwSound);
         // Her win's jump and her slump at a loss are heard like anyone's clips.
-        rig.AddComponent<AudioSource>(a => a.Volume = 0.7f);
-        rig.AddComponent<AnimationEventSound>(a => a.Sounds = Footsteps.ClipSounds().Append(new AnimationSoundClip { SoundName = "Cheer", Sound = Sfx.Cheer }).ToArray());
+        ClipVoice.Give(rig, positional: false, steps: false, volume: 0.7f);
 
         var hoop = Hoop(t, swish, sigh);
         var (launcher, pointer, arrow, arc) = Launcher(t, aim);

@@ -48,6 +48,7 @@ internal static class BlackboardQuizLevel
         var rigObj = new SceneObject("Quiz Rig", t);
         rigObj.Transform.Position = BoardSpot;
         var rigAnimator = rigObj.AddComponent<Animator>(a => a.Controller = RigController());
+        ClipVoice.Give(rigObj, positional: false, steps: false);
         var lookPos = new SceneObject("Look Pos", t).Transform;
         lookPos.Rotation = MathX.Euler(0, 150, 0);
 
@@ -56,7 +57,9 @@ internal static class BlackboardQuizLevel
 
         // The board's own writing, on a world canvas over the slate.
         var board = LevelShots.WorldCanvas("Board Writing", t, new Vector3(bb.X, bb.Y, boardFace - 0.04f), 0, new Vector2(1000, 250), 0.005f);
-        var boardQuestion = Label(board.Transform, "", 20, 14, 960, 120, 58, Color.White, TextAnchor.MiddleCenter, bold: true);
+        // The question keeps to the right of the board: the teacher writes at its left end, and the board's words
+        // are drawn over the 3D view, so they would be written across her arm.
+        var boardQuestion = Label(board.Transform, "", 300, 14, 680, 120, 54, Color.White, TextAnchor.MiddleCenter, bold: true);
         var boardAnswer = Label(board.Transform, "", 560, 132, 300, 108, 84, new Color(1f, 0.97f, 0.8f), TextAnchor.MiddleCenter, bold: true);
 
         // Chalk writing: the hand target runs a small zigzag where the answer goes, with dust.
@@ -178,6 +181,7 @@ internal static class BlackboardQuizLevel
     {
         var built = CharacterBuilder.Build(Cast.Classmate(6 + index, girl: index == 0), seat, 0f, FriendController(), parent);
         built.Root.Name = index == 0 ? "Friend One" : "Friend Two";
+        ClipVoice.Give(built.Root);
         var ik = built.Root.AddComponent<FullBodyIK>();
         // Takes the events of the seated clips, as every schoolmate's does.
         built.Root.AddComponent<HumanoidBehavior>(h => { h.CharacterName = built.Root.Name; h.m_Animator = built.Animator; });

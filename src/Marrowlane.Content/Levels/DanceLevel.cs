@@ -134,6 +134,7 @@ internal static class DanceLevel
             var (at, yaw, look) = spots[i];
             var c = CharacterBuilder.Build(look, at, yaw, Controllers.Dancer("Dance_" + Crowd_Animator.Move(i % Clips.DanceMoves + 1)), crowd);
             c.Root.AddComponent<Crowd_Animator>();
+            ClipVoice.Give(c.Root);
             c.Root.AddComponent<CapsuleCollider>(k => { k.Radius = 0.28f; k.Height = 1.6f; k.Center = new Vector3(0, 0.8f, 0); });
         }
     }

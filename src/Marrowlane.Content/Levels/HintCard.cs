@@ -26,6 +26,8 @@ public static class HintCard
         var chime = card.AddComponent<AudioSource>(a => { a.Clip = Sfx.Hint; a.Volume = 0.6f; });
         var panel = card.AddComponent<HintPanel>(p => { p.Close = close; p.Chime = chime; });
         close.OnClick.AddListener(panel.Hide);
+        // The card goes as it closes, so the HUD makes the click.
+        if (Ui.ButtonClicks.Of(hud.SceneObject) is { } click) close.OnClick.AddListener(click.Play);
         card.SetActive(false);
 
         var hint = new SceneObject(key, level);

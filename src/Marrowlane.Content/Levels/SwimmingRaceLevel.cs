@@ -69,6 +69,7 @@ internal static class SwimmingRaceLevel
         playerLane.Position = new Vector3(0, 0, LaneZ(PlayerLane));
         var rig = Swimmer("Race Rig", playerLane, new Vector3(blockX, blockTop, LaneZ(PlayerLane)), 90, RacerTag);
         var rigAnimator = rig.AddComponent<Animator>(a => a.Controller = RacerController(true));
+        ClipVoice.Give(rig, positional: false, steps: false);
         var trail = Splashes("Water Trail", rig.Transform, 30);
         trail.SetActive(false);
 
@@ -86,6 +87,7 @@ internal static class SwimmingRaceLevel
             var built = CharacterBuilder.Build(look, new Vector3(blockX, blockTop, LaneZ(lane)), 90, RacerController(false));
             built.Root.Transform.SetParent(node, keepWorldPose: true);
             built.Root.Name = $"Opponent {k + 1}";
+            ClipVoice.Give(built.Root);
             MakeSwimmer(built.Root, SwimmerTag);
             var splash = Splashes("Splashes", built.Root.Transform, 18);
             splash.SetActive(false);

@@ -133,6 +133,7 @@ public static class MainMenuScene
         more.OnClick.AddListener(menu.MoreGames);
         privacy.OnClick.AddListener(menu.Privacy_policy);
         startOver.OnClick.AddListener(() => { click.Play(); menu.Reset_Progress(); });
+        settings.OnClick.AddListener(click.Play);
         cancel.OnClick.AddListener(() =>
         {
             click.Play();

@@ -38,6 +38,11 @@ public static class Sfx
     private static readonly Lazy<AudioClip> _scan = new(() => Synth.Clip("Scan", Synth.Tone(0.6f, 300, 900, Waveform.Sine, 0.2f, 0.05f, 0.3f)));
     private static readonly Lazy<AudioClip> _caught = new(() => Synth.Clip("Caught", Synth.Mix(
         (Synth.Tone(0.5f, 600, 200, Waveform.Saw, 0.25f, 0.005f, 0.3f), 0f), (Noise(0.3f, 1200f, 0.3f, 0.002f, 0.25f, 47), 0f))));
+    private static readonly Lazy<AudioClip[]> _chatter = new(() => new[]
+    {
+        Synth.Clip("Chatter 1", Syllables(new[] { 230f, 270f, 210f }, 0.11f, 59)),
+        Synth.Clip("Chatter 2", Syllables(new[] { 300f, 250f, 280f, 240f }, 0.09f, 61)),
+    });
     private static readonly Lazy<AudioClip> _hint = new(() => Synth.Clip("Hint", Arpeggio(new[] { 76, 81 }, 0.08f, Waveform.Sine, 0.25f)));
 
     /// <summary>Footsteps on hard ground, one drawn per step.</summary>
@@ -65,6 +70,9 @@ public static class Sfx
     public static AudioClip Caught => _caught.Value;
     public static AudioClip Hint => _hint.Value;
 
+    /// <summary>A few murmured syllables, for people chatting.</summary>
+    public static AudioClip[] Chatter => _chatter.Value;
+
     private static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
     private static float[] Arpeggio(int[] notes, float step, Waveform wave, float volume)
@@ -84,6 +92,19 @@ public static class Sfx
         (Noise(seconds, 3200f, 0.35f, 0.004f, seconds * 0.8f, seed), 0f),
         (Noise(seconds * 0.6f, 900f, 0.3f, 0.002f, seconds * 0.5f, seed + 1), 0.02f),
         (Synth.Tone(0.08f, 500, 900, Waveform.Sine, 0.08f, 0.002f, 0.06f), 0.03f)));
+
+    /// <summary>Voiced syllables: a soft buzz gliding down a little on each, with breath between.</summary>
+    private static float[] Syllables(float[] pitches, float length, int seed)
+    {
+        var parts = new (float[], float)[pitches.Length * 2];
+        for (int i = 0; i < pitches.Length; i++)
+        {
+            float at = i * length * 1.4f;
+            parts[2 * i] = (Synth.Tone(length, pitches[i], pitches[i] * 0.85f, Waveform.Triangle, 0.12f, 0.02f, length * 0.6f), at);
+            parts[2 * i + 1] = (Noise(length * 0.5f, 2000f, 0.04f, 0.01f, length * 0.3f, seed + i), at);
+        }
+        return Synth.Mix(parts);
+    }
 
     /// <summary>Many voices at once: noise shaped by a slow swell.</summary>
     private static float[] Crowd(float seconds, float volume, int seed)

@@ -12,6 +12,9 @@ public sealed class ClickSounds : Behaviour
     public float Volume = 0.8f;
     public Button[] Except = Array.Empty<Button>();
 
+    /// <summary>Buttons under these make their own sound (a level's controls: a strike, a shot, a tap).</summary>
+    public Transform[] ExceptUnder = Array.Empty<Transform>();
+
     [NonSerialized] private AudioSource? _source;
 
     /// <summary>The buttons that got the click.</summary>
@@ -22,10 +25,17 @@ public sealed class ClickSounds : Behaviour
         _source = SceneObject.AddComponent<AudioSource>(a => { a.Clip = Clip; a.Volume = Volume; });
         foreach (var b in SceneObject.GetComponentsInChildren<Button>(true))
         {
-            if (Array.IndexOf(Except, b) >= 0) continue;
+            if (Array.IndexOf(Except, b) >= 0 || IsUnderExcepted(b.Transform)) continue;
             b.OnClick.AddListener(Play);
             Wired++;
         }
+    }
+
+    private bool IsUnderExcepted(Transform t)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+            if (Array.IndexOf(ExceptUnder, p) >= 0) return true;
+        return false;
     }
 
     private void Play()

@@ -5,6 +5,9 @@ namespace Marrowlane.Engine;
 /// <summary>The diagnostic log. Works with no runtime on the thread (then to standard error only).</summary>
 public static class Log
 {
+    /// <summary>A line for tests and the debugger only; players' logs stay free of it.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -15,7 +18,7 @@ public static class Log
     {
         var rt = Runtime.Current;
         if (rt != null) rt.LogSink.Write(level, message);
-        else Console.Error.WriteLine(LogSink.Format(level, message));
+        else if (level != LogLevel.Debug) Console.Error.WriteLine(LogSink.Format(level, message));
     }
 
     /// <summary>The messages (without time stamps) the current runtime logged recently, oldest first.</summary>

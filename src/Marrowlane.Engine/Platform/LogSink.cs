@@ -28,6 +28,7 @@ internal sealed class LogSink
         {
             _recent.Add(message);
             if (_recent.Count > 500) _recent.RemoveRange(0, 100);
+            if (level == LogLevel.Debug) return;
             if (_rt.Options.LogToConsole) Console.Error.WriteLine(line);
             if (_rt.Options.InMemoryFiles || string.IsNullOrEmpty(_rt.DataPath)) return;
             _file ??= new LogFile(Path.Combine(_rt.DataPath, FileName), Path.Combine(_rt.DataPath, OldFileName), FileCap);
@@ -43,5 +44,5 @@ internal sealed class LogSink
     internal long FileCap { get; set; } = LogFile.DefaultCap;
 
     internal static string Format(LogLevel level, string message) =>
-        $"{DateTime.Now:HH:mm:ss.fff} {level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " }} {message}";
+        $"{DateTime.Now:HH:mm:ss.fff} {level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", LogLevel.Debug => "DEBUG", _ => "INFO " }} {message}";
 }

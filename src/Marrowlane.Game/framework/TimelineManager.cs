@@ -18,6 +18,9 @@ public sealed class TimelineManager : Behaviour
     /// <summary>The cutscene skip button; shown while a skippable cutscene plays.</summary>
     public Button? SkipButton;
 
+    /// <summary>Played when a skip is taken; the button's own listeners are replaced at each play, so its click lives here.</summary>
+    public AudioSource? SkipSound;
+
     [NonSerialized] private TimelinePlayer? _playableDirector;
     [NonSerialized] private bool _isTimelinePlaying;
     [NonSerialized] private TimelineHandler? Player;
@@ -114,6 +117,7 @@ public sealed class TimelineManager : Behaviour
         // A stopped player would keep the time as where its next play starts.
         if (director == null || director.State == TimelineState.Stopped) return;
         director.Time = director.Duration - SkipLeadTime;
+        if (SkipSound != null && SkipSound.Clip != null) SkipSound.Play();
     }
 
     private static Transform? PlayerRoot()

@@ -23,6 +23,7 @@ public sealed class LevelHintTextTests
         { "desk quiz loss", DeskQuizLevel.LostReason },
         { "arena task", ArenaFightLevel.Task },
         { "arena hint", ArenaFightLevel.Hint },
+        { "arena banner hint", ArenaFightLevel.BannerHint },
         { "arrival board task", ArrivalTasks.BoardTask },
         { "arrival class task", ArrivalTasks.ClassTask },
         { "arrival door task", ArrivalTasks.DoorTask },

@@ -27,8 +27,13 @@ public sealed class SwimmingRacePlaythroughTests
         var start = rig.Position;
 
         // The dive: slow motion with the blur on, then the swim button.
+        var blur = CameraManager.Instance.CameraBrain!.SceneObject.GetComponent<RadialBlur>();
+        Assert.NotNull(blur);
+        Assert.False(blur.IsShown, "the radial blur was on before the dive");
         Assert.True(Step(road, uneven, () => road.Rt.Time.TimeScale < 0.5f, 10), "the dive's slow motion never came");
+        Assert.True(blur.IsShown, "the dive's slow motion came without the radial blur");
         Assert.True(Step(road, uneven, () => race.Controls!.ActiveInHierarchy, 10), "the swim button never showed");
+        Assert.False(blur.IsShown, "the radial blur stayed on into the swim");
         Assert.Equal(1f, road.Rt.Time.TimeScale);
         Assert.InRange(rig.Position.Y, SwimmingRaceLevel.SwimY - 0.3f, SwimmingRaceLevel.SwimY + 0.4f);
 

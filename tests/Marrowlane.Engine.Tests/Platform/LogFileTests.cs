@@ -27,6 +27,21 @@ public sealed class LogFileTests
     }
 
     [Fact]
+    public void DebugLines_StayAmongTheRecent_ButNeverReachLogTxt()
+    {
+        using var dir = new TempDir();
+        using var rt = TestRuntime.Create(dir.Path);
+        Log.Info("kept");
+        Log.Debug("distance = 1.5");
+        Log.Info("kept too");
+
+        Assert.Contains("distance = 1.5", Log.Recent);
+        var lines = Lines(dir.File(LogSink.FileName));
+        Assert.Equal(new[] { "kept", "kept too" }, lines.Select(l => l[19..]));
+        Assert.DoesNotContain(lines, l => l.Contains("DEBUG") || l.Contains("distance"));
+    }
+
+    [Fact]
     public void ALongSpell_KeepsTheNewestLines_AndSaysHowManyWereLost()
     {
         using var dir = new TempDir();

@@ -121,6 +121,23 @@ public sealed class CutsceneTests
     }
 
     [Fact]
+    public void ASkipTaken_IsHeard_OnceThroughTheManager_AndNotWithNothingToSkip()
+    {
+        using var f = new CutsceneFixture();
+        var sound = new SceneObject("Skip Sound").AddComponent<AudioSource>(a => a.Clip = new AudioClip("click", new float[44100], 44100));
+        f.Manager.SkipSound = sound;
+        f.Manager.SkipCutscene();
+        Assert.False(sound.IsPlaying, "a skip with nothing playing clicked");
+
+        var c = f.Build(duration: 2);
+        c.Controller.Play();
+        f.Rt.Frames(2);
+        // The button's listeners are replaced at each play; the click must survive that.
+        f.Skip.Click();
+        Assert.True(sound.IsPlaying, "the skip was not heard");
+    }
+
+    [Fact]
     public void SkipWithNothingPlaying_ChangesNothing_AndTheNextPlayStartsAtTheBeginning()
     {
         using var f = new CutsceneFixture();

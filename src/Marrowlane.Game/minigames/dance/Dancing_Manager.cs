@@ -129,7 +129,7 @@ public sealed class Dancing_Manager : Behaviour
         var line = "distance = " + d.ToString(CultureInfo.InvariantCulture);
         if (line == _lastDistance) return;
         _lastDistance = line;
-        Log.Info(line);
+        Log.Debug(line);
     }
 
     private void Missing(string field) => Log.Warning($"Dancing_Manager on '{Name}': {field} is not set");
