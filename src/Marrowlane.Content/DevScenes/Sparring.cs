@@ -15,6 +15,11 @@ namespace Marrowlane.Content.DevScenes;
 /// </summary>
 public static class Sparring
 {
+    public static readonly string Title = Lang.T("Sparring", "对练");
+
+    public static readonly string Hint = Lang.T("Move: W A S D or the stick · Attack: C or click Attack (pad X) · press again to chain the combo",
+        "移动：W A S D 或摇杆 · 攻击：C 键、手柄 X 或「攻击」· 再按一次打出连招");
+
     public const string Name = "Sparring";
 
     public static readonly SceneDefinition Definition = new(Name, Build);
@@ -110,12 +115,10 @@ public static class Sparring
         var t = Canvas("Sparring HUD", 10).Transform;
         var title = Anchored("Title", t, TopCenter, new Vector2(300, 56), new Vector2(0, -20));
         Panel(title, UiPalette.Night.WithAlpha(0.85f), 28, shadow: 10);
-        Label(title.Transform, Lang.T("Sparring", "对练"), 0, 0, 300, 56, 28, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
+        Label(title.Transform, Title, 0, 0, 300, 56, 28, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
         var hint = Anchored("Hint", t, TopCenter, new Vector2(820, 36), new Vector2(0, -84));
         Panel(hint, UiPalette.Paper.WithAlpha(0.9f), 18, shadow: 6);
-        Label(hint.Transform, Lang.T("Move: W A S D or the stick · Attack: C or click Attack (pad X) · press again to chain the combo",
-                "移动：W A S D 或摇杆 · 攻击：C 键、手柄 X 或「攻击」· 再按一次打出连招"),
-            0, 0, 820, 36, 18, UiPalette.Ink, TextAnchor.MiddleCenter);
+        Label(hint.Transform, Hint, 0, 0, 820, 36, 18, UiPalette.Ink, TextAnchor.MiddleCenter);
 
         var stick = Anchored("Joystick", t, BottomLeft, new Vector2(170, 170), new Vector2(44, 36));
         stick.AddComponent<Joystick>();

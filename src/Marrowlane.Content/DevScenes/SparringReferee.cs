@@ -10,6 +10,8 @@ namespace Marrowlane.Content.DevScenes;
 /// </summary>
 internal sealed class SparringReferee : Behaviour
 {
+    public static readonly string WinText = Lang.T("K.O.! You win", "击倒！你赢了"), LoseText = Lang.T("K.O.! You lose", "被击倒！你输了");
+
     public CharacterHealth? PlayerHealth, PartnerHealth;
     public SceneObject? Banner;
     public Text? Headline, Line;
@@ -44,7 +46,7 @@ internal sealed class SparringReferee : Behaviour
 
     private IEnumerator NextRound(CharacterHealth winner, bool won)
     {
-        Show(won ? Lang.T("K.O.! You win", "击倒！你赢了") : Lang.T("K.O.! You lose", "被击倒！你输了"), "");
+        Show(won ? WinText : LoseText, "");
         yield return Wait.Seconds(0.8f);
         var a = winner.GetComponent<Animator>();
         if (a != null && !winner.IsDead) a.CrossFadeInFixedTime("Win", 0.3f);

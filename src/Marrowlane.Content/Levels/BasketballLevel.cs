@@ -28,6 +28,14 @@ public static class BasketballLevel
 
     public static readonly string Task = Lang.T("Basketball: score more than 4 baskets with 8 shots", "篮球:8 次投篮中投进 4 个以上");
 
+    /// <summary>The controls line; {0} is the shot's key.</summary>
+    public static readonly string Hint = Lang.T("Mouse: click Shoot when the marker is over the hoop  ·  Keyboard: {0}", "鼠标:标记在篮筐上时点击投篮  ·  键盘:{0}");
+
+    /// <summary>Why a game that used its shots was lost; {0} is the baskets scored, {1} the number to beat.</summary>
+    public static readonly string TooFewReason = Lang.T("Only {0} baskets: more than {1} were needed", "只投进 {0} 个:需要多于 {1} 个");
+
+    public static readonly string TimeUpReason = Lang.T("Time's up! The shots were not all taken", "时间到!投篮没有完成");
+
     /// <summary>The ring's centre of the basket she shoots at.</summary>
     public static readonly Vector3 Rim = SchoolMap.GymHoopSouth;
 
@@ -89,9 +97,7 @@ public static class BasketballLevel
         var pt = panel.Transform;
         var shoot = ShootButton(pt);
         var words = Words(pt);
-        LevelScreen.Hint(pt, Lang.Format(
-            Lang.T("Mouse: click Shoot when the marker is over the hoop  ·  Keyboard: {0}", "鼠标:标记在篮筐上时点击投篮  ·  键盘:{0}"),
-            LevelScreen.KeyName(InputActions.Jump)));
+        LevelScreen.Hint(pt, Lang.Format(Hint, LevelScreen.KeyName(InputActions.Jump)));
         var clock = LevelScreen.Clock(pt, TimeLimit, tick);
         var callout = LevelScreen.Callout(t);
         panel.AddComponent<ActionKey>(k => { k.Target = shoot; k.Action = InputActions.Jump; });

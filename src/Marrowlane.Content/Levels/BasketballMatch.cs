@@ -51,18 +51,13 @@ public sealed class BasketballMatch : Behaviour
 
     protected override void Update()
     {
-        if (_ended)
-        {
-            // Why it was lost stays over the result panel, not over the loading screen of what comes next.
-            if (Callout != null && Callout.IsShowing && Hud != null && Hud.Loading_Panel != null && Hud.Loading_Panel.ActiveInHierarchy) Callout.Hide();
-            return;
-        }
+        if (_ended) return;
         if (!_begun || Manager == null) return;
         if (Manager.Finished)
         {
             bool won = Manager.Score > Manager.Score_Required;
             End(won, won ? "" : Lang.Format(
-                Lang.T("Only {0} baskets: more than {1} were needed", "只投进 {0} 个:需要多于 {1} 个"),
+                BasketballLevel.TooFewReason,
                 Manager.Score.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 Manager.Score_Required.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             // The manager has shown the result itself; the activity's own ending pays the unlock.
@@ -75,7 +70,7 @@ public sealed class BasketballMatch : Behaviour
             Manager.Enabled = false;
             if (Manager.Shoot_Btn != null) Manager.Shoot_Btn.SetActive(false);
             if (TimeUpSound != null) TimeUpSound.Play();
-            End(false, Lang.T("Time's up! The shots were not all taken", "时间到!投篮没有完成"));
+            End(false, BasketballLevel.TimeUpReason);
             if (Activity != null) Activity.ActivityFailed();
         }
     }
@@ -93,7 +88,9 @@ public sealed class BasketballMatch : Behaviour
         else
         {
             if (LoseSound != null) LoseSound.Play();
+            // Said at once on the screen, then on the failure card that follows.
             if (Callout != null) Callout.Show(reason, LevelScreen.Bad, 0f);
+            if (Hud != null) LevelFailure.Explain(Hud, reason);
         }
     }
 }

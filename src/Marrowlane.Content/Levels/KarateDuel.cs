@@ -172,7 +172,8 @@ internal sealed class KarateDuel : Behaviour
         {
             _over = true;
             if (Manager.Grab_Btn != null) Manager.Grab_Btn.SetActive(false);
-            Callout.Show(Lang.T("Rin threw you three times: the duel is lost.", "小凛把你摔倒了三次:对决失败。"), LevelScreen.Bad, 0f);
+            Callout.Show(KarateDuelLevel.LostReason, LevelScreen.Bad, 0f);
+            LevelFailure.Explain(Hud, KarateDuelLevel.LostReason);
             if (LoseSound != null) LoseSound.Play();
             yield return Wait.Seconds(0.8f);
             Activity.ActivityFailed();

@@ -117,9 +117,11 @@ internal sealed class KarateTraining : Behaviour
     {
         End();
         if (TimeUpSound != null) TimeUpSound.Play();
-        Callout.Show(Lang.Format(Lang.T("Time's up! The gauge reached {0} of {1}.", "时间到!训练值只到 {0} / {1}。"),
+        var reason = Lang.Format(KarateTrainingLevel.TimeUpReason,
             ((int)Gauge.Value).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ((int)Gauge.MaxValue).ToString(System.Globalization.CultureInfo.InvariantCulture)), LevelScreen.Bad, 0f);
+            ((int)Gauge.MaxValue).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Callout.Show(reason, LevelScreen.Bad, 0f);
+        LevelFailure.Explain(Hud, reason);
         Pose("Failed");
         yield return Wait.Seconds(0.8f);
         if (LoseSound != null) LoseSound.Play();

@@ -30,6 +30,12 @@ public static class KarateTrainingLevel
 
     public static readonly string Task = Lang.T("Karate training: strike when the ring turns green", "空手道训练:光圈变绿时出击");
 
+    /// <summary>The controls line; {0} is the strike's key.</summary>
+    public static readonly string Hint = Lang.T("Mouse: click the button when its ring turns green  ·  Keyboard: {0}", "鼠标:光圈变绿时点击按钮  ·  键盘:{0}");
+
+    /// <summary>Why the training was lost; {0} is where the gauge got to, {1} its top.</summary>
+    public static readonly string TimeUpReason = Lang.T("Time's up! The gauge reached {0} of {1}.", "时间到!训练值只到 {0} / {1}。");
+
     /// <summary>The strike states, each with where she glides to (metres from the dummy) and its camera's place and aim.</summary>
     private static readonly (string State, float Reach, float Side, Vector3 Cam, Vector3 Aim, float Fov)[] Strikes =
     {
@@ -110,9 +116,7 @@ public static class KarateTrainingLevel
         score.Value = "+" + (int)Karate_Manager.Gauge_Step;
         var missText = LevelScreen.FloatingText(pt, "Miss Text", Center, new Vector2(0, 120), 44, LevelScreen.Bad);
         var (button, ring) = StrikeButton(pt);
-        LevelScreen.Hint(pt, Lang.Format(
-            Lang.T("Mouse: click the button when its ring turns green  ·  Keyboard: {0}", "鼠标:光圈变绿时点击按钮  ·  键盘:{0}"),
-            LevelScreen.KeyName(InputActions.Attack)));
+        LevelScreen.Hint(pt, Lang.Format(Hint, LevelScreen.KeyName(InputActions.Attack)));
         var clock = LevelScreen.Clock(pt, TimeLimit, tick);
         var callout = LevelScreen.Callout(t);
 

@@ -97,11 +97,13 @@ public sealed class ArrivalTasksTests
         Assert.Equal("2:30", clock.Label!.Value);
         Assert.True(clock.Transform.Parent!.Find("Hint")!.SceneObject.ActiveInHierarchy, "the hint line shows the controls");
         var failed = UIManager.Instance.MissionFailedPanel!;
-        Assert.True(road.StepUntil(() => failed.ActiveInHierarchy, LevelActivities.TimeLimit + 10), "standing still never ran the clock out");
-        Assert.Equal("0:00", clock.Label.Value);
         var callout = road.Rt.FindObjectOfType<LevelCallout>(includeInactive: true)!;
-        Assert.True(callout.IsShowing);
+        Assert.True(road.StepUntil(() => callout.IsShowing, LevelActivities.TimeLimit + 10), "standing still never ran the clock out");
+        Assert.Equal("0:00", clock.Label.Value);
         Assert.Equal(ArrivalTasks.TimeUpText, callout.Label!.Value);
+        Assert.True(road.StepUntil(() => failed.ActiveInHierarchy, 5), "the failure card never came");
+        road.Rt.Step(1f / 60f);
+        ResultPanelLayout.AssertCardSaysWhy(road.Rt, failed, ArrivalTasks.TimeUpText);
         Assert.Equal(0, DataManager.Instance.Data.Unlocked_Level);
     }
 }

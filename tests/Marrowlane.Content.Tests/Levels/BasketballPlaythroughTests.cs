@@ -92,7 +92,8 @@ public sealed class BasketballPlaythroughTests
         Assert.Equal(0, manager.Shots);
         Assert.Equal(BasketballLevel.Shots, LevelRoad.Running!.GetComponentInChildren<HoopJudge>()!.Misses);
         Assert.StartsWith("Only 0 baskets", TextVariants.Pick(Match!.FailReason, 0));
-        ResultPanelLayout.AssertReasonClearOfCard(Match.Callout!, hud.MissionFailedPanel!);
+        road.Rt.Step(1f / 60f);
+        ResultPanelLayout.AssertCardSaysWhy(road.Rt, hud.MissionFailedPanel!, Match.FailReason);
         Assert.Equal(coins, DataManager.Instance.GetCoins());
         Assert.Equal(2, DataManager.Instance.Data.Unlocked_Level);
         Assert.Contains("Level Failed = 2", File.ReadAllText(Path.Combine(road.Rt.Options.DataDir!, "analytics.log")));

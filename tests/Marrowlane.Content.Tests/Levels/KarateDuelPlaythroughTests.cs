@@ -46,14 +46,20 @@ public sealed class KarateDuelPlaythroughTests
         using var f = LevelRoad.AtLevel(KarateDuelLevel.Level, uneven);
         var duel = f.Rt.FindObjectOfType<KarateDuel>()!;
         var callout = f.Rt.FindObjectOfType<LevelCallout>()!;
+        string? said = null;
         f.Play(AutoplayMode.Lose);
-        Assert.True(f.Step(uneven != null, () => f.Passed || f.Failed, Limit), "the duel never ended");
+        Assert.True(f.Step(uneven != null, () =>
+        {
+            if (callout.IsShowing) said = callout.Label!.Value;
+            return f.Passed || f.Failed;
+        }, Limit), "the duel never ended");
         Assert.True(f.Failed, "the bot did not fail");
         Assert.Equal(KarateDuelLevel.Tries, duel.BoutsLost);
         Assert.Equal(0, duel.BoutsWon);
-        Assert.True(callout.IsShowing, "the failure did not say why");
-        Assert.Contains("three times", callout.Label!.Value);
-        ResultPanelLayout.AssertReasonClearOfCard(callout, UIManager.Instance.MissionFailedPanel!);
+        Assert.Equal(KarateDuelLevel.LostReason, said);
+        Assert.Contains("three times", TextVariants.Pick(KarateDuelLevel.LostReason, Lang.English));
+        f.Rt.Step(1f / 60f);
+        ResultPanelLayout.AssertCardSaysWhy(f.Rt, UIManager.Instance.MissionFailedPanel!, KarateDuelLevel.LostReason);
         Assert.Equal(5, SaveLoadData.LoadData()!.Unlocked_Level);
     }
 }

@@ -36,16 +36,23 @@ public sealed class KarateTrainingPlaythroughTests
         using var f = LevelRoad.AtLevel(KarateTrainingLevel.Level, uneven);
         var km = f.Rt.FindObjectOfType<Karate_Manager>()!;
         var callout = f.Rt.FindObjectOfType<LevelCallout>()!;
+        string? said = null;
         f.Play(AutoplayMode.Lose);
         double start = f.Rt.Time.UnscaledTime;
-        Assert.True(f.Step(uneven != null, () => f.Passed || f.Failed, KarateTrainingLevel.TimeLimit + 20), "the training never ended");
+        Assert.True(f.Step(uneven != null, () =>
+        {
+            if (callout.IsShowing) said = callout.Label!.Value;
+            return f.Passed || f.Failed;
+        }, KarateTrainingLevel.TimeLimit + 20), "the training never ended");
         Assert.True(f.Failed, "the bot did not fail");
         Assert.False(f.Passed);
         Assert.True(f.Rt.Time.UnscaledTime - start >= KarateTrainingLevel.TimeLimit, "the level failed before its clock ran out");
         Assert.Equal(0, km.Training_Guage!.Value);
-        Assert.True(callout.IsShowing, "the failure did not say why");
-        Assert.Contains("Time's up!", callout.Label!.Value);
-        ResultPanelLayout.AssertReasonClearOfCard(callout, UIManager.Instance.MissionFailedPanel!);
+        var reason = Lang.Format(KarateTrainingLevel.TimeUpReason, "0", ((int)KarateTrainingLevel.GaugeMax).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(reason, said);
+        Assert.StartsWith("Time's up! The gauge reached 0 of", TextVariants.Pick(reason, Lang.English));
+        f.Rt.Step(1f / 60f);
+        ResultPanelLayout.AssertCardSaysWhy(f.Rt, UIManager.Instance.MissionFailedPanel!, reason);
         Assert.Equal(4, SaveLoadData.LoadData()!.Unlocked_Level);
     }
 

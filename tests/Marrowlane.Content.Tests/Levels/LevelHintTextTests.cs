@@ -1,3 +1,4 @@
+using Marrowlane.Content.DevScenes;
 using Marrowlane.Content.Levels;
 using Marrowlane.Engine;
 
@@ -23,6 +24,24 @@ public sealed class LevelHintTextTests
         { "arena task", ArenaFightLevel.Task },
         { "arena hint", ArenaFightLevel.Hint },
         { "arena banner hint", ArenaFightLevel.BannerHint },
+        { "arrival board task", ArrivalTasks.BoardTask },
+        { "arrival class task", ArrivalTasks.ClassTask },
+        { "arrival door task", ArrivalTasks.DoorTask },
+        { "arrival hint", ArrivalTasks.Hint },
+        { "arrival time up", ArrivalTasks.TimeUpText },
+        { "basketball task", BasketballLevel.Task },
+        { "basketball hint", BasketballLevel.Hint },
+        { "basketball too few", BasketballLevel.TooFewReason },
+        { "basketball time up", BasketballLevel.TimeUpReason },
+        { "training task", KarateTrainingLevel.Task },
+        { "training hint", KarateTrainingLevel.Hint },
+        { "training time up", KarateTrainingLevel.TimeUpReason },
+        { "duel task", KarateDuelLevel.Task },
+        { "duel hint", KarateDuelLevel.Hint },
+        { "duel loss", KarateDuelLevel.LostReason },
+        { "sparring title", Sparring.Title },
+        { "sparring hint", Sparring.Hint },
+        { "sparring loss", SparringReferee.LoseText },
     };
 
     [Theory]

@@ -3,20 +3,20 @@ using Marrowlane.Engine;
 
 namespace Marrowlane.Content.Tests.Levels;
 
-/// <summary>Where a level's lasting callout (why it was lost) sits against the result panel that comes up with it.</summary>
+/// <summary>What the failure card says about why a level was lost, and that nothing else is written over it.</summary>
 internal static class ResultPanelLayout
 {
-    /// <summary>The callout's line is up and meets neither the panel's card nor its ribbon, which stands out over the card's top.</summary>
-    public static void AssertReasonClearOfCard(LevelCallout callout, SceneObject panel)
+    /// <summary>
+    /// The card's subtitle is <paramref name="reason"/> (in both languages, as the level wrote it) and no level
+    /// callout is left up over the card.
+    /// </summary>
+    public static void AssertCardSaysWhy(Runtime rt, SceneObject panel, string reason)
     {
-        Assert.True(callout.IsShowing, "the reason is not on screen with the result panel");
-        var line = callout.Label!.GetComponent<UiRect>()!.ScreenRect;
-        var card = panel.Transform.Find("Card")!.GetComponent<UiRect>()!;
-        foreach (var part in card.SceneObject.GetComponentsInChildren<UiRect>(true).Where(r => r.SceneObject.ActiveInHierarchy))
-        {
-            var overlap = RectF.Intersect(line, part.ScreenRect);
-            Assert.True(overlap.Width * overlap.Height <= 0f,
-                $"the reason '{callout.Label.Value}' at {line} runs into the result panel's {part.SceneObject.Name} at {part.ScreenRect}");
-        }
+        Assert.True(panel.ActiveInHierarchy, "the failure card is not up");
+        var subtitle = panel.Transform.FindDeep("Subtitle")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal(reason, subtitle.Value);
+        Assert.False(string.IsNullOrWhiteSpace(TextVariants.Pick(subtitle.Value, Lang.English)), "the card's reason is empty");
+        foreach (var callout in rt.FindObjectsOfType<LevelCallout>())
+            Assert.False(callout.IsShowing, $"the callout '{callout.Label!.Value}' is still up over the failure card");
     }
 }
