@@ -289,7 +289,7 @@ internal static class WardrobeUi
         coin.AddComponent<Image>(i => { i.Sprite = Sprites.Circle; i.Color = UiPalette.Gold; });
         Label(coin.Transform, "¥", 0, 0, 64, 64, 34, UiPalette.Night, TextAnchor.MiddleCenter, bold: true);
         Label(c, Lang.T("Not enough coins", "金币不足"), 0, 44, 500, 48, 32, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
-        Label(c, Lang.T("Every level you complete pays 500 coins. Come back when your purse is fuller!", "每完成一关可获得500金币。攒够了再来吧!"),
+        Label(c, Lang.T("Every level you complete pays 500 coins. Come back when your purse is fuller!", "每完成一关可获得500金币。攒够了再来吧！"),
             40, 96, 420, 84, 21, UiPalette.InkSoft, TextAnchor.MiddleCenter);
         var ok = MakeButton(c, Lang.T(Buttons.NoCashOk, "好的"), 40, 206, 200, 60, UiPalette.PaperShade, UiPalette.Ink);
         var earn = MakeButton(c, Lang.T(Buttons.NoCashPlay, "去闯关"), 260, 206, 200, 60, UiPalette.Coral, UiPalette.White, Sprites.ArrowRight);
