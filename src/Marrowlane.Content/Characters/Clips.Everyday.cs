@@ -18,7 +18,8 @@ public static partial class Clips
             sit.Copy().ArmR(-52, 0, 22).ElbowR(-92).HandR(-10, -40, 0).Head(6, -4, -2).Chest(-3, -5, 0),
             sit.Copy().ArmL(-38, 0, -16).ElbowL(-76).HandL(0, 30, 0).Head(0, -10, 4),
             sit.Copy().ArmR(-36, 0, 12).ElbowR(-70).Head(5, -6, 0).Chest(0, -4, 0))
-            .Event(0.2f, "ActionEvents", "Chat").Build();
+            // "Talk" for the mouth and the murmur, "Chat" for an action's event table.
+            .Event(0.2f, "Talk").Event(0.2f, "ActionEvents", "Chat").Build();
 
         var bend = Stand().Lift(-0.22f).LegL(-55, 0, -4).LegR(-55, 0, 4).KneeL(75).KneeR(75).FootL(-20).FootR(-20)
             .Spine(30, 0, 0).Chest(8, 0, 0).Head(-15, 0, 0).ArmL(-30, 0, -10).ArmR(-30, 0, 10);

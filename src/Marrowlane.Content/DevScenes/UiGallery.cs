@@ -129,7 +129,7 @@ public static class UiGallery
         // The task banner slides down and wipes in, as the HUD's task bar does.
         var task = Node("Task_Bar", t, 500, 10, 280, 44);
         Panel(task, UiPalette.Teal, 22);
-        Label(task.Transform, "任务完成!  Task done", 0, 0, 280, 44, 20, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
+        Label(task.Transform, "任务完成！  Task done", 0, 0, 280, 44, 20, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
         task.AddComponent<TransitionEffect>(e => { e.Mode = TransitionMode.Wipe; e.Duration = 0.8f; }).Show();
         task.AddComponent<TweenComponent>(c => c.Add(new Tween
         {
@@ -288,7 +288,7 @@ public static class UiGallery
         Label(name.Transform, "老师", 0, 0, 110, 34, 20, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
         var line = Node("Line", box.Transform, 24, 28, 512, 108).AddComponent<Text>(t =>
         {
-            t.Value = "同学你好! This line wraps inside the dialogue box, and 中文 breaks between any two characters: 校园生活开始继续新游戏。";
+            t.Value = "同学你好！ This line wraps inside the dialogue box, and 中文 breaks between any two characters: 校园生活开始继续新游戏。";
             t.FontSize = 22;
             t.Color = UiPalette.White;
             t.LineSpacing = 1.3f;

@@ -115,8 +115,8 @@ public static class GameplayHud
         pausePanel.SetActive(false);
 
         // Result panels.
-        var (complete, next, cRestart, cExit, dbl) = ResultPanel(t, "MissionCompletePanel", Lang.T("Mission complete!", "任务完成!"), Lang.T("Well done!", "干得好!"), UiPalette.Teal, reward: true);
-        var (failed, fRestart, fExit, _, _) = ResultPanel(t, "MissionFailedPanel", Lang.T("Mission failed", "任务失败"), Lang.T("Don't give up, try once more.", "别放弃,再试一次。"), UiPalette.Coral, reward: false);
+        var (complete, next, cRestart, cExit, dbl) = ResultPanel(t, "MissionCompletePanel", Lang.T("Mission complete!", "任务完成！"), Lang.T("Well done!", "干得好！"), UiPalette.Teal, reward: true);
+        var (failed, fRestart, fExit, _, _) = ResultPanel(t, "MissionFailedPanel", Lang.T("Mission failed", "任务失败"), Lang.T("Don't give up, try once more.", "别放弃ï¼再试一次。"), UiPalette.Coral, reward: false);
 
         var fadeObj = Fill("Gameplay_Fade", t);
         var fade = fadeObj.AddComponent<Image>(i => { i.Color = new Color(0, 1, 0, 1); i.RaycastTarget = false; });
@@ -239,13 +239,14 @@ public static class GameplayHud
     {
         var panel = Fill(name, t);
         Scrim(panel.Transform);
-        var card = Anchored("Card", panel.Transform, Center, new Vector2(520, reward ? 392 : 340), Vector2.Zero);
+        // Each card ends a button's gap below its last row of buttons.
+        var card = Anchored("Card", panel.Transform, Center, new Vector2(520, reward ? 392 : 278), Vector2.Zero);
         Panel(card, UiPalette.Paper, 30, shadow: 24, outline: 4, outlineColor: accent);
         var ribbon = Node("Ribbon", card.Transform, 60, -28, 400, 64);
         Panel(ribbon, accent, 32, shadow: 10);
         Label(ribbon.Transform, title, 0, 0, 400, 64, 32, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
-        // Named, so a level can say there why it was lost.
-        Label(card.Transform, subtitle, 0, 50, 520, 30, 22, UiPalette.InkSoft, TextAnchor.MiddleCenter).SceneObject.Name = "Subtitle";
+        // Named, so a level can say there why it was lost; a reason may take two lines.
+        Label(card.Transform, subtitle, 20, 50, 480, reward ? 30 : 56, 22, UiPalette.InkSoft, TextAnchor.MiddleCenter).SceneObject.Name = "Subtitle";
         float y = 96;
         Button? extra = null;
         if (reward)
@@ -271,8 +272,8 @@ public static class GameplayHud
         }
         else
         {
-            first = MakeButton(card.Transform, Lang.T("Try again", "再试一次"), 60, y + 40, 400, 60, accent, UiPalette.White, Sprites.ArrowRight, 24);
-            second = MakeButton(card.Transform, Lang.T("Menu", "菜单"), 60, y + 112, 400, 52, UiPalette.PaperShade, UiPalette.Ink);
+            first = MakeButton(card.Transform, Lang.T("Try again", "再试一次"), 60, y + 22, 400, 60, accent, UiPalette.White, Sprites.ArrowRight, 24);
+            second = MakeButton(card.Transform, Lang.T("Menu", "菜单"), 60, y + 94, 400, 52, UiPalette.PaperShade, UiPalette.Ink);
             third = second;
         }
         panel.SetActive(false);

@@ -18,7 +18,7 @@ internal static class ArrivalTasks
     public static readonly Vector3 DoorZone = SchoolMap.ClassroomDoor + new Vector3(0, 0, -0.6f);
 
     public static readonly string BoardTask = Lang.T("Find your class on the notice board", "在公告栏上找到你的班级");
-    public static readonly string ClassTask = Lang.T("Class 1-A, with Hana!", "一年A班,和花同班!");
+    public static readonly string ClassTask = Lang.T("Class 1-A, with Hana!", "一年A班ï¼和花同班！");
     public static readonly string DoorTask = Lang.T("Go in through the classroom door", "从教室门进去");
     public static readonly string ReadLabel = Lang.T("Read", "阅读");
     public static readonly string EnterLabel = Lang.T("Go in", "进去");
@@ -27,8 +27,8 @@ internal static class ArrivalTasks
     private static readonly int ObstacleLayer = LayerMask.NameToLayer("Obstacle");
 
     public static readonly string Hint = Lang.T("Walk: W A S D or the stick · Run: Shift · In a ring: E or the action button · Pause: Esc",
-        "走:W A S D 或摇杆 · 跑:Shift · 光圈里:E 或行动按钮 · 暂停:Esc");
-    public static readonly string TimeUpText = Lang.T("Time's up: class started without you", "时间到了:上课时你还没进教室");
+        "走：W A S D 或摇杆 · 跑：Shift · 光圈里：E 或行动按钮 · 暂停：Esc");
+    public static readonly string TimeUpText = Lang.T("Time's up: class started without you", "时间到了：上课时你还没进教室");
 
     /// <summary>What the level's errand calls: the building reached, the clock started, won (stop), lost to the clock.</summary>
     public sealed class Parts

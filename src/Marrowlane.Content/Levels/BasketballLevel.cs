@@ -26,15 +26,15 @@ public static class BasketballLevel
     /// <summary>Seconds the crowd cheers a basket (or groans at a miss) before it settles back to watching.</summary>
     public const float CrowdReaction = 2.5f;
 
-    public static readonly string Task = Lang.T("Basketball: score more than 4 baskets with 8 shots", "篮球:8 次投篮中投进 4 个以上");
+    public static readonly string Task = Lang.T("Basketball: score more than 4 baskets with 8 shots", "篮球：8 次投篮中投进 4 个以上");
 
     /// <summary>The controls line; {0} is the shot's key.</summary>
-    public static readonly string Hint = Lang.T("Mouse: click Shoot when the marker is over the hoop  ·  Keyboard: {0}", "鼠标:标记在篮筐上时点击投篮  ·  键盘:{0}");
+    public static readonly string Hint = Lang.T("Mouse: click Shoot when the marker is over the hoop  ·  Keyboard: {0}", "鼠标：标记在篮筐上时点击投篮  ·  键盘：{0}");
 
     /// <summary>Why a game that used its shots was lost; {0} is the baskets scored, {1} the number to beat.</summary>
-    public static readonly string TooFewReason = Lang.T("Only {0} baskets: more than {1} were needed", "只投进 {0} 个:需要多于 {1} 个");
+    public static readonly string TooFewReason = Lang.T("Only {0} baskets: more than {1} were needed", "只投进 {0} 个：需要多于 {1} 个");
 
-    public static readonly string TimeUpReason = Lang.T("Time's up! The shots were not all taken", "时间到!投篮没有完成");
+    public static readonly string TimeUpReason = Lang.T("Time's up! The shots were not all taken", "时间到！投篮没有完成");
 
     /// <summary>The ring's centre of the basket she shoots at.</summary>
     public static readonly Vector3 Rim = SchoolMap.GymHoopSouth;
@@ -44,8 +44,8 @@ public static class BasketballLevel
 
     private static readonly string[] Praise =
     {
-        Lang.T("Nice shot!", "好球!"), Lang.T("Swish!", "空心入网!"), Lang.T("Great!", "太棒了!"),
-        Lang.T("On fire!", "手感火热!"), Lang.T("Perfect!", "完美!"),
+        Lang.T("Nice shot!", "好球！"), Lang.T("Swish!", "空心入网！"), Lang.T("Great!", "太棒了！"),
+        Lang.T("On fire!", "手感火热！"), Lang.T("Perfect!", "完美！"),
     };
 
     public static Activity Build(Transform parent, UIManager hud)
@@ -341,7 +341,7 @@ public static class BasketballLevel
         Label(ct, Lang.T("SHOTS", "剩余"), 110, 8, 110, 30, 22, UiPalette.Gold, TextAnchor.MiddleCenter, bold: true);
         var score = Label(ct, "0", 0, 36, 110, 52, 48, new Color(1f, 0.45f, 0.3f), TextAnchor.MiddleCenter, bold: true);
         var shots = Label(ct, Shots.ToString(System.Globalization.CultureInfo.InvariantCulture), 110, 36, 110, 52, 48, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
-        Label(ct, Lang.Format(Lang.T("Win: more than {0}", "获胜:多于 {0} 个"), ScoreRequired.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        Label(ct, Lang.Format(Lang.T("Win: more than {0}", "获胜：多于 {0} 个"), ScoreRequired.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             0, 90, 220, 24, 16, UiPalette.White, TextAnchor.MiddleCenter);
 
         board.AddComponent<Follow_Cam>(f => { f.Screen_Offset = new Vector3(0.84f, 0.74f, 3.2f); f.Move_Speed = 6f; });
@@ -401,7 +401,7 @@ public static class BasketballLevel
     /// <summary>The big round shoot button at the bottom right, shown from the start of the game.</summary>
     private static Button ShootButton(Transform panel)
     {
-        var button = LevelScreen.RoundButton(panel, "Shoot", Lang.T("Shoot!", "投篮!"), BottomRight, new Vector2(-60, 90), 150, UiPalette.Coral);
+        var button = LevelScreen.RoundButton(panel, "Shoot", Lang.T("Shoot!", "投篮！"), BottomRight, new Vector2(-60, 90), 150, UiPalette.Coral);
         button.SceneObject.SetActive(true);
         return button;
     }

@@ -42,7 +42,7 @@ public sealed class BasketballMatch : Behaviour
         }
         if (Clock != null) Clock.Begin();
         if (Callout != null)
-            Callout.Show(Lang.Format(Lang.T("Score more than {0} baskets!", "投进 {0} 个以上!"), Manager.Score_Required.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            Callout.Show(Lang.Format(Lang.T("Score more than {0} baskets!", "投进 {0} 个以上！"), Manager.Score_Required.ToString(System.Globalization.CultureInfo.InvariantCulture)),
                 LevelScreen.Bright, 2.5f);
     }
 
@@ -83,7 +83,7 @@ public sealed class BasketballMatch : Behaviour
         if (won)
         {
             if (WinSound != null) WinSound.Play();
-            if (Callout != null) Callout.Show(Lang.T("Great shooting!", "投得漂亮!"), LevelScreen.Good, 2.5f);
+            if (Callout != null) Callout.Show(Lang.T("Great shooting!", "投得漂亮！"), LevelScreen.Good, 2.5f);
         }
         else
         {

@@ -182,6 +182,8 @@ internal static class BlackboardQuizLevel
         var built = CharacterBuilder.Build(Cast.Classmate(6 + index, girl: index == 0), seat, 0f, FriendController(), parent);
         built.Root.Name = index == 0 ? "Friend One" : "Friend Two";
         ClipVoice.Give(built.Root);
+        // Her mouth moves while she chats over her paper, as the murmur plays.
+        if (built.Rig.Face is { } face) built.Root.AddComponent<IdleBlink>(b => b.Face = face);
         var ik = built.Root.AddComponent<FullBodyIK>();
         // Takes the events of the seated clips, as every schoolmate's does.
         built.Root.AddComponent<HumanoidBehavior>(h => { h.CharacterName = built.Root.Name; h.m_Animator = built.Animator; });

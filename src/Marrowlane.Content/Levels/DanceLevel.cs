@@ -27,12 +27,12 @@ internal static class DanceLevel
     /// <summary>Screen pixels either side of the target that count as in time.</summary>
     public const float Radius = 40f;
 
-    public static readonly string DanceTask = Lang.T($"Dance! Hit {DanceShow.Needed} beats before you miss {DanceShow.Allowed}", $"跳舞!失误 {DanceShow.Allowed} 次之前踩中 {DanceShow.Needed} 拍");
+    public static readonly string DanceTask = Lang.T($"Dance! Hit {DanceShow.Needed} beats before you miss {DanceShow.Allowed}", $"跳舞！失误 {DanceShow.Allowed} 次之前踩中 {DanceShow.Needed} 拍");
 
     public static readonly string ControlsHint = Lang.T("Tap the pad, click it or press Space while the handle is on the star",
-        "手柄落在星星上时,点击圆钮或按空格键");
+        "手柄落在星星上时ï¼点击圆钮或按空格键");
 
-    public static readonly string LostReason = Lang.T($"You missed {DanceShow.Allowed} beats and lost the crowd.", $"你错过了 {DanceShow.Allowed} 拍,观众都散了。");
+    public static readonly string LostReason = Lang.T($"You missed {DanceShow.Allowed} beats and lost the crowd.", $"你错过了 {DanceShow.Allowed} 拍ï¼观众都散了。");
 
     /// <summary>Builds the dance under <paramref name="level"/>; returns what starts the level.</summary>
     public static Action Build(Transform level, Activity activity, UIManager hud, LevelActivities.Errand errand, Action won, Action lost)
@@ -46,7 +46,7 @@ internal static class DanceLevel
         var (panel, show) = Hud(level, hud, cams);
         var hint = HintCard.Build(level, hud, "Dance_Tutorial", Lang.T("Dance on the stage", "舞台上跳舞"),
             Lang.T($"Follow the footprints onto the glowing mark. A handle then runs along the bar: tap the pad, click it or press Space while it is on the star. Hit {DanceShow.Needed} beats before you miss {DanceShow.Allowed}.",
-                $"沿着脚印走上发光的标记。随后手柄会沿着横条移动:当它落在星星上时,点击圆钮或按空格键。失误 {DanceShow.Allowed} 次之前踩中 {DanceShow.Needed} 拍。"));
+                $"沿着脚印走上发光的标记。随后手柄会沿着横条移动：当它落在星星上时ï¼点击圆钮或按空格键。失误 {DanceShow.Allowed} 次之前踩中 {DanceShow.Needed} 拍。"));
 
         bool started = false;
         goal.OnTriggerEnterEvent.AddListener(() =>
@@ -196,7 +196,7 @@ internal static class DanceLevel
         Panel(knob, UiPalette.White, 22, shadow: 6, outline: 3, outlineColor: UiPalette.Coral).RaycastTarget = false;
         Label(card.Transform, ControlsHint, 30, 122, 820, 32, 19, UiPalette.White.WithAlpha(0.85f), TextAnchor.MiddleCenter);
 
-        var perfect = Caption(panel.Transform, "Perfect", Lang.T("Perfect!", "完美!"), UiPalette.Gold);
+        var perfect = Caption(panel.Transform, "Perfect", Lang.T("Perfect!", "完美！"), UiPalette.Gold);
         var failed = Caption(panel.Transform, "Failed", Lang.T("Failed", "失误"), UiPalette.Coral);
 
         var pad = Anchored("Tap", panel.Transform, BottomRight, new Vector2(150, 150), new Vector2(-50, 34));

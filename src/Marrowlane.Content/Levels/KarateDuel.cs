@@ -80,10 +80,10 @@ internal sealed class KarateDuel : Behaviour
         Overview.SetActive(true);
         ShowScore();
         LevelScreen.Show(Hud, Panel, true);
-        Callout.Show(Lang.T("Ready?", "准备?"), LevelScreen.Bright, 1.3f);
+        Callout.Show(Lang.T("Ready?", "准备？"), LevelScreen.Bright, 1.3f);
         yield return Wait.Seconds(1.6f);
         if (GoSound != null) GoSound.Play();
-        Callout.Show(Lang.T("Bout 1: grab her!", "第一回合:抓住她!"), LevelScreen.Good, 1.2f);
+        Callout.Show(Lang.T("Bout 1: grab her!", "第一回合：抓住她！"), LevelScreen.Good, 1.2f);
         if (Manager.Grab_Btn != null) Manager.Grab_Btn.SetActive(true);
     }
 
@@ -154,7 +154,7 @@ internal sealed class KarateDuel : Behaviour
             return;
         }
         Manager.Reduce_Value = KarateDuelLevel.Drain[Math.Min(_won, KarateDuelLevel.Drain.Length - 1)];
-        Callout.Show(Lang.Format(Lang.T("Bout won! She pushes harder now: grab her again ({0} of {1})", "赢了这一回合!她会更用力:再抓住她({0} / {1})"),
+        Callout.Show(Lang.Format(Lang.T("Bout won! She pushes harder now: grab her again ({0} of {1})", "赢了这一回合！她会更用力：再抓住她({0} / {1})"),
             Num(_won), Num(KarateDuelLevel.BoutsToWin)), LevelScreen.Good, 2.2f);
     }
 
@@ -165,7 +165,7 @@ internal sealed class KarateDuel : Behaviour
         if (ThrownSound != null) ThrownSound.Play();
         bool last = _lost >= KarateDuelLevel.Tries;
         if (!last)
-            Callout.Show(Lang.Format(Lang.T("Thrown! Tap Push faster than she pushes. Tries left: {0}", "被摔倒了!要比她推得更快。剩余机会:{0}"),
+            Callout.Show(Lang.Format(Lang.T("Thrown! Tap Push faster than she pushes. Tries left: {0}", "被摔倒了！要比她推得更快。剩余机会：{0}"),
                 Num(KarateDuelLevel.Tries - _lost)), LevelScreen.Bad, ThrownFor + 0.6f);
         yield return Wait.Seconds(ThrownFor);
         if (last)
@@ -188,7 +188,7 @@ internal sealed class KarateDuel : Behaviour
         _over = true;
         if (Manager.Grab_Btn != null) Manager.Grab_Btn.SetActive(false);
         if (WinSound != null) WinSound.Play();
-        Callout.Show(Lang.T("You won the duel!", "你赢得了对决!"), LevelScreen.Good, 2.5f);
+        Callout.Show(Lang.T("You won the duel!", "你赢得了对决！"), LevelScreen.Good, 2.5f);
         if (Manager.Player != null) Manager.Player.CrossFade("Win", 0.15f);
         Opponent.CrossFade("Failed", 0.15f);
         yield return Wait.Seconds(1.6f);

@@ -30,12 +30,12 @@ public static class KarateDuelLevel
     /// <summary>The row of the strike table this duel uses.</summary>
     public const int AttackIndex = 0;
 
-    public static readonly string Task = Lang.T("Karate duel: grab Rin and out-push her three times", "空手道对决:抓住小凛,三次压倒她");
+    public static readonly string Task = Lang.T("Karate duel: grab Rin and out-push her three times", "空手道对决：抓住小凛ï¼三次压倒她");
 
     /// <summary>The controls line; {0} is the key for both buttons.</summary>
-    public static readonly string Hint = Lang.T("Click Grab, then click Push as fast as you can  ·  Keyboard: {0} for both", "点击“抓”,然后尽快连点“推”  ·  键盘:两者都按 {0}");
+    public static readonly string Hint = Lang.T("Click Grab, then click Push as fast as you can  ·  Keyboard: {0} for both", "点击“抓”,然后尽快连点“推”  ·  键盘：两者都按 {0}");
 
-    public static readonly string LostReason = Lang.T("Rin threw you three times: the duel is lost.", "小凛把你摔倒了三次:对决失败。");
+    public static readonly string LostReason = Lang.T("Rin threw you three times: the duel is lost.", "小凛把你摔倒了三次：对决失败。");
 
     /// <summary>The layer of the speed-line stage: the only one the render camera keeps during the victory cutscene.</summary>
     public static int SpeedLineLayer => LayerMask.NameToLayer("TransparentFX");
@@ -99,8 +99,8 @@ public static class KarateDuelLevel
         var pt = panel.Transform;
         var flash = LevelScreen.Flash(pt, "Fade", 0.9f);
         var bar = PowerBar(pt);
-        var grabButton = LevelScreen.RoundButton(pt, "Grab Button", Lang.T("Grab!", "抓!"), BottomCenter, new Vector2(0, 96), 150, UiPalette.Teal);
-        var pushButton = LevelScreen.RoundButton(pt, "Push Button", Lang.T("Push!", "推!"), BottomRight, new Vector2(-90, 96), 170, UIManager.Red);
+        var grabButton = LevelScreen.RoundButton(pt, "Grab Button", Lang.T("Grab!", "抓！"), BottomCenter, new Vector2(0, 96), 150, UiPalette.Teal);
+        var pushButton = LevelScreen.RoundButton(pt, "Push Button", Lang.T("Push!", "推！"), BottomRight, new Vector2(-90, 96), 170, UIManager.Red);
         var score = Score(pt);
         var hint = LevelScreen.Hint(pt, Lang.Format(Hint, LevelScreen.KeyName(InputActions.Attack)));
         var callout = LevelScreen.Callout(t);

@@ -70,10 +70,10 @@ internal sealed class KarateTraining : Behaviour
         GaugeChanged(0);
         TrainingCamera.SetActive(true);
         LevelScreen.Show(Hud, Panel, true);
-        Callout.Show(Lang.T("Ready?", "准备?"), LevelScreen.Bright, 1.3f);
+        Callout.Show(Lang.T("Ready?", "准备？"), LevelScreen.Bright, 1.3f);
         yield return Wait.Seconds(1.6f);
         if (GoSound != null) GoSound.Play();
-        Callout.Show(Lang.T("Go!", "开始!"), LevelScreen.Good, 0.9f);
+        Callout.Show(Lang.T("Go!", "开始！"), LevelScreen.Good, 0.9f);
         _playing = true;
         Clock.Begin();
         Manager.Show_Button();
@@ -103,7 +103,7 @@ internal sealed class KarateTraining : Behaviour
     {
         End();
         if (WinSound != null) WinSound.Play();
-        Callout.Show(Lang.T("Training complete!", "训练完成!"), LevelScreen.Good, 2.5f);
+        Callout.Show(Lang.T("Training complete!", "训练完成！"), LevelScreen.Good, 2.5f);
         yield return Wait.Realtime(0.6f);
         Manager.Reset_Time();
         if (Manager.brain != null) Manager.brain.DefaultBlend = CameraBlend.EaseInOut(1f);

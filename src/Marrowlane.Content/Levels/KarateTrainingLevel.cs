@@ -28,13 +28,13 @@ public static class KarateTrainingLevel
     /// <summary>Seconds of the ring's close at speed 1, and when its window opens and closes.</summary>
     public const float RingLength = 2.2f, WindowOpens = 1.3f, WindowCloses = 1.8f;
 
-    public static readonly string Task = Lang.T("Karate training: strike when the ring turns green", "空手道训练:光圈变绿时出击");
+    public static readonly string Task = Lang.T("Karate training: strike when the ring turns green", "空手道训练：光圈变绿时出击");
 
     /// <summary>The controls line; {0} is the strike's key.</summary>
-    public static readonly string Hint = Lang.T("Mouse: click the button when its ring turns green  ·  Keyboard: {0}", "鼠标:光圈变绿时点击按钮  ·  键盘:{0}");
+    public static readonly string Hint = Lang.T("Mouse: click the button when its ring turns green  ·  Keyboard: {0}", "鼠标：光圈变绿时点击按钮  ·  键盘：{0}");
 
     /// <summary>Why the training was lost; {0} is where the gauge got to, {1} its top.</summary>
-    public static readonly string TimeUpReason = Lang.T("Time's up! The gauge reached {0} of {1}.", "时间到!训练值只到 {0} / {1}。");
+    public static readonly string TimeUpReason = Lang.T("Time's up! The gauge reached {0} of {1}.", "时间到！训练值只到 {0} / {1}。");
 
     /// <summary>The strike states, each with where she glides to (metres from the dummy) and its camera's place and aim.</summary>
     private static readonly (string State, float Reach, float Side, Vector3 Cam, Vector3 Aim, float Fov)[] Strikes =
@@ -140,8 +140,8 @@ public static class KarateTrainingLevel
             m.Lerp_Speed = 9f;
             m.Score_Text = score.SceneObject;
             m.Miss_Text = missText;
-            m.Early_Text = Lang.T("Too early!", "太早了!");
-            m.Late_Text = Lang.T("Too late!", "太晚了!");
+            m.Early_Text = Lang.T("Too early!", "太早了！");
+            m.Late_Text = Lang.T("Too late!", "太晚了！");
         });
         ring.SceneObject.AddComponent<KarateRingEvents>(r => { r.Manager = manager; r.ShowSound = pop; r.OpenSound = ding; });
         button.OnClick.AddListener(manager.Action_Button_Function);
@@ -201,7 +201,7 @@ public static class KarateTrainingLevel
         o.GetComponent<UiRect>()!.Pivot = Center;
         var button = o.AddComponent<Button>(b => b.Navigable = false);
         Fill("Face", o.Transform).AddComponent<Image>(i => { i.Sprite = Sprites.Circle; i.Color = UIManager.Red; i.Shadow = 10; i.RaycastTarget = false; });
-        Label(o.Transform, Lang.T("Hit!", "击!"), 0, 0, 132, 132, 34, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
+        Label(o.Transform, Lang.T("Hit!", "击！"), 0, 0, 132, 132, 34, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
         var ringObj = Fill("Ring", o.Transform);
         ringObj.AddComponent<Image>(i => { i.Sprite = Sprites.Ring; i.Color = UiPalette.White; i.RaycastTarget = false; });
         var ring = ringObj.AddComponent<Animator>(a => a.Controller = RingController());

@@ -152,7 +152,7 @@ public static class MainMenuScene
         var card = Anchored("Card", panel.Transform, Center, new Vector2(560, 310), Vector2.Zero);
         Panel(card, UiPalette.Paper, 28, shadow: 22, outline: 4, outlineColor: UiPalette.Coral);
         var c = card.Transform;
-        Label(c, Lang.T("Start a new game?", "开始新游戏?"), 0, 30, 560, 50, 34, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
+        Label(c, Lang.T("Start a new game?", "开始新游戏？"), 0, 30, 560, 50, 34, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
         Label(c, Lang.T("You go back to the first level. Your coins and your wardrobe stay.", "将回到第一关。金币和衣橱都会保留。"),
             50, 92, 460, 80, 22, UiPalette.InkSoft, TextAnchor.MiddleCenter);
         var startOver = MakeButton(c, Lang.T(Buttons.StartOver, "重新开始"), 40, 208, 230, 60, UiPalette.Coral, UiPalette.White);

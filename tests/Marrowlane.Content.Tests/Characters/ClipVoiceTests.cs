@@ -55,6 +55,44 @@ public sealed class ClipVoiceTests
         }
     }
 
+    /// <summary>
+    /// A seated chatter with a humanoid behaviour, as the blackboard quiz's classmates and the pupil on the bench are:
+    /// one pass of her chatting clip murmurs once, moves her mouth, and still reaches her action's event table once.
+    /// </summary>
+    [Theory]
+    [InlineData("SitTalk")]
+    [InlineData("Talk")]
+    public void AChatterWithAHumanoidBehaviour_MurmursMovesHerMouthAndKeepsHerActionEvents(string clip)
+    {
+        using var rt = new Runtime(new RuntimeOptions { InMemoryFiles = true, LogToConsole = false, Seed = 1 });
+        var output = new RecordingOutput();
+        rt.Audio.Output = output;
+        var built = CharacterBuilder.Build(Cast.Classmate(6, girl: true), Vector3.Zero, 0f, Controllers.Showcase(clip));
+        ClipVoice.Give(built.Root);
+        var face = built.Rig.Face!;
+        built.Root.AddComponent<IdleBlink>(b => b.Face = face);
+        int chats = 0;
+        var table = built.Root.AddComponent<AnimationEventTriggers>(t =>
+        {
+            var chat = new AnimationEvents { EventCallBack = "Chat" };
+            chat.OnEventCallBack!.AddListener(() => chats++);
+            t.AnimationCallBacks = new[] { chat };
+        });
+        built.Root.AddComponent<HumanoidBehavior>(h => { h.CharacterName = "Friend"; h.m_Animator = built.Animator; h.AnimationTriggers = table; });
+
+        float length = Clips.Get(clip).Length, mouth = 0f;
+        for (float t = 0f; t < length; t += 1 / 60f)
+        {
+            rt.Step(1 / 60f);
+            mouth = MathF.Max(mouth, face.GetBlendShapeWeight(FaceShape.MouthOpen));
+        }
+
+        var talkSounds = ClipVoice.Sounds(steps: true).Single(s => s.SoundName == "Talk").Sounds.Select(c => c.Name).ToHashSet();
+        Assert.Equal(1, output.Played.Count(p => talkSounds.Contains(p.Clip)));
+        Assert.True(mouth > 0f, $"her mouth never opened over one pass of {clip}");
+        Assert.Equal(clip == "SitTalk" ? 1 : 0, chats);
+    }
+
     [Fact]
     public void GivingTwice_KeepsOneReceiver()
     {

@@ -42,6 +42,37 @@ public sealed class ResultPanelTests
         Assert.Contains(panel.Transform.Root.SceneObject.GetComponents<AudioSource>(), a => a.Clip?.Name == "Chime Hop" && a.IsPlaying);
     }
 
+    /// <summary>
+    /// Both result cards end one small gap below their last row of buttons (the failure card once kept an empty band
+    /// under "Menu"), and nothing on either card hangs over its edge.
+    /// </summary>
+    [Fact]
+    public void Each_result_card_fits_its_content_with_the_same_margin_below_its_last_button()
+    {
+        using var road = new LevelRoad(level: 1, seed: 5);
+        road.Rt.LoadSceneNow(Content.School.SchoolScene.Name);
+        Assert.True(road.StepUntil(() => LevelRoad.Running is { } a && a.SceneObject.ActiveInHierarchy, 20));
+        var margins = new List<float>();
+        foreach (var panel in new[] { UIManager.Instance.MissionCompletePanel!, UIManager.Instance.MissionFailedPanel! })
+        {
+            panel.SetActive(true);
+            road.Rt.Step(1f / 60f);
+            var card = panel.Transform.FindDeep("Card")!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+            var buttons = panel.GetComponentsInChildren<Button>().Select(b => b.Rect.ScreenRect).ToList();
+            Assert.NotEmpty(buttons);
+            foreach (var b in buttons)
+                Assert.True(b.X >= card.X && b.XMax <= card.XMax && b.Y >= card.Y && b.YMax <= card.YMax, $"a button of {panel.Name} hangs over its card");
+            var subtitle = panel.Transform.FindDeep("Subtitle")!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+            // Screen rects count upward: the reason sits above the highest button.
+            Assert.True(subtitle.Y >= buttons.Max(b => b.YMax), $"the reason on {panel.Name} runs into its buttons");
+            float margin = buttons.Min(b => b.Y) - card.Y;
+            Assert.InRange(margin, 20f, 40f);
+            margins.Add(margin);
+            panel.SetActive(false);
+        }
+        Assert.Equal(margins[0], margins[1], 0.5f);
+    }
+
     [Fact]
     public void Every_button_of_the_HUD_clicks_when_pressed()
     {
