@@ -90,6 +90,21 @@ public sealed class WardrobePlaythroughTests : IDisposable
 
     private static CharacterRig StageModel => CharacterRig.Of(Wardrobe.Player!.SceneObject)!;
 
+    /// <summary>Her greeting on opening is heard and seen: the bow in the clip puts a smile on her face, and no event of it goes unanswered.</summary>
+    [Fact]
+    public void The_greeting_bows_with_a_smile_and_every_event_of_it_is_answered()
+    {
+        Open(coins: 0);
+        float smile = 0f;
+        Assert.True(StepUntil(() =>
+        {
+            if (Wardrobe.Player != null) smile = MathF.Max(smile, StageModel.GetFace(FaceShape.Smile));
+            return Ready();
+        }, 10), "the wardrobe's panel never opened");
+        Assert.True(smile > 50f, $"she never smiled at her bow (smile {smile})");
+        Assert.DoesNotContain(Log.Recent, l => l.Contains("has no receiver"));
+    }
+
     [Fact]
     public void Buying_an_outfit_wearing_it_and_recolouring_the_hair_through_the_buttons_shows_in_the_school_and_stays_in_the_save()
     {
