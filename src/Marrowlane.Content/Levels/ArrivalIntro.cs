@@ -76,14 +76,17 @@ internal static class ArrivalIntro
         return greeting.TriggerDialogue;
     }
 
-    /// <summary>A close-up over the student's shoulder onto Hana's face.</summary>
+    /// <summary>
+    /// A close-up onto Hana's face, from the side she turns to when she points the way, so the shot keeps her face
+    /// on every line.
+    /// </summary>
     private static VirtualCamera CloseUp(Transform level, HumanoidBehavior hana)
     {
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, GreeterYaw * MathX.Deg2Rad);
         var forward = Vector3.Transform(Vector3.UnitZ, facing);
         var right = Vector3.Transform(Vector3.UnitX, facing);
         var o = new SceneObject("Hana Close-up", level);
-        o.Transform.Position = GreeterAt + forward * 2.4f - right * 0.9f + new Vector3(0, 1.5f, 0);
+        o.Transform.Position = GreeterAt + forward * 2.4f + right * 0.9f + new Vector3(0, 1.5f, 0);
         var head = hana.m_Animator != null ? hana.m_Animator.GetBoneTransform(HumanBone.Head) : null;
         var cam = o.AddComponent<VirtualCamera>(c =>
         {

@@ -60,7 +60,25 @@ public sealed class LevelRoadPlaythroughTests : IDisposable
         Assert.False(GameManager.Instance.Controller!.CanControl);
         Assert.False(hud.Task_Bar!.ActiveSelf);
         int lines = 0;
-        for (int left = talk.LinesLeft; talk.IsDialoging && StepUntil(() => !talk.IsDialoging || talk.LinesLeft != left, 15); left = talk.LinesLeft) lines++;
+        // The close-up sees her face on every line, the one where she points the way too, never the back of her head.
+        var hana = talk.CurrentDialogue!.Human!.Transform;
+        var brain = CameraManager.Instance.CameraBrain!;
+        float worst = 0f;
+        bool Shown()
+        {
+            if (!brain.IsBlending && brain.ActiveVirtualCamera is { } v && v.SceneObject.Name == "Hana Close-up")
+            {
+                var toCamera = brain.Transform.Position - hana.Position;
+                toCamera.Y = 0;
+                var facing = hana.Forward;
+                facing.Y = 0;
+                float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(toCamera), Vector3.Normalize(facing)), -1f, 1f)) * MathX.Rad2Deg;
+                worst = MathF.Max(worst, angle);
+            }
+            return !talk.IsDialoging;
+        }
+        for (int left = talk.LinesLeft; talk.IsDialoging && StepUntil(() => Shown() || talk.LinesLeft != left, 15); left = talk.LinesLeft) lines++;
+        Assert.True(worst < 60f, $"the close-up saw Hana {worst:F0} degrees away from her face");
         Assert.False(talk.IsDialoging, "the bot did not get through the greeting");
         Assert.Equal(ArrivalIntro.Lines.Length, lines);
         // Her bow in the greeting clip raised an animation event that her event table turned into a smile.
