@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marrowlane.Content.Autoplay;
 using Marrowlane.Content.Levels;
 using Marrowlane.Content.Save;
@@ -63,6 +64,35 @@ public sealed class ArenaFightPlaythroughTests
     }
 
     private static string Heading(Animator a) => a.IsInTransition(0) ? a.GetNextStateInfo(0).Name : a.GetCurrentStateInfo(0).Name;
+
+    /// <summary>
+    /// The champion's bar over his head reads whichever way he turns: on every frame of the fight that has it in front
+    /// of the camera it is drawn (a world canvas seen from its back would not be).
+    /// </summary>
+    [Fact]
+    public void The_champions_bar_faces_the_camera_whichever_way_he_turns()
+    {
+        using var f = new Fight(5, uneven: true);
+        Assert.True(f.Until(() => Fight.Running is { } a && a.SceneObject.ActiveInHierarchy, 30), "level 8 never started");
+        var bot = Bot.Attach(f.Rt);
+        bot.PressResultButtons = false;
+        var referee = f.Referee;
+        Assert.True(f.Until(() => referee.Started, 10), "the fight was never called");
+        var canvas = referee.Boss!.Root.Transform.FindDeep("Boss Canvas")!.SceneObject.GetComponent<Canvas>()!;
+        int inView = 0, hidden = 0;
+        f.Until(() =>
+        {
+            var cam = canvas.EventCamera!.Transform;
+            if (Vector3.Dot(cam.Forward, canvas.Transform.Position - cam.Position) > 0f)
+            {
+                inView++;
+                if (!canvas.FacesCamera) hidden++;
+            }
+            return referee.Boss.Health.IsDead || referee.Player!.Health.IsDead;
+        }, 60);
+        Assert.True(inView > 200, $"the champion was in view for only {inView} frames");
+        Assert.Equal(0, hidden);
+    }
 
     [Theory]
     [InlineData(3, false)]
