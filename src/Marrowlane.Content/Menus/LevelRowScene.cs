@@ -25,7 +25,7 @@ public static class LevelRowScene
     private static IEnumerable<float> Build(Runtime rt)
     {
         KeptObjects.Ensure(rt);
-        LevelSelectKit.ShareUnlocks();
+        new SceneObject("Unlocks").AddComponent<UnlocksOnWake>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var t = LevelSelectKit.Backdrop("Level Row Canvas", seed: 11);
         var (title, target) = LevelSelectKit.Title(t, Lang.T("Quick level select", "快速选关"));

@@ -22,7 +22,7 @@ public static class LevelSelectionScene
     private static IEnumerable<float> Build(Runtime rt)
     {
         KeptObjects.Ensure(rt);
-        LevelSelectKit.ShareUnlocks();
+        new SceneObject("Unlocks").AddComponent<UnlocksOnWake>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var t = LevelSelectKit.Backdrop("Level Select Canvas", seed: 3);
         var (title, target) = LevelSelectKit.Title(t, Lang.T("Choose a level", "选择关卡"));
