@@ -9,9 +9,7 @@ internal static class LevelSelectTarget
     public static int Of(Bot bot)
     {
         if (bot.ChooseLevel >= 0) return Math.Clamp(bot.ChooseLevel, 0, LevelSelectKit.LevelCount - 1);
-        var dm = DataManager.Instance;
-        int current = dm != null && dm.Data != null ? dm.Data.Current_Level : 0;
-        return Math.Clamp(current, 0, Math.Min(LevelSelectKit.HighestUnlocked(), LevelSelectKit.LevelCount - 1));
+        return LevelSelectKit.CurrentChoice();
     }
 
     public static void GiveUp(Bot bot, int level, SceneObject screen)

@@ -25,7 +25,6 @@ public static class LevelRowScene
     private static IEnumerable<float> Build(Runtime rt)
     {
         KeptObjects.Ensure(rt);
-        new SceneObject("Unlocks").AddComponent<UnlocksOnWake>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var t = LevelSelectKit.Backdrop("Level Row Canvas", seed: 11);
         var (title, target) = LevelSelectKit.Title(t, Lang.T("Quick level select", "快速选关"));
@@ -91,6 +90,7 @@ public static class LevelRowScene
             s.loading_text = loading.Percent;
             s.Fadeimg = loading.Fade;
         });
+        new SceneObject("Open On Current Level").AddComponent<OpenOnCurrentLevel>(o => o.Row = snap);
         var drags = viewObj.AddComponent<DragTrigger>();
         drags.OnBeginDrag.AddListener(() => snap.Scrolling(true));
         drags.OnEndDrag.AddListener(() => snap.Scrolling(false));

@@ -53,6 +53,14 @@ public static class LevelSelectKit
         return Math.Max(reached, Prefs.GetInt(PrefKeys.Unlocked_Levels));
     }
 
+    /// <summary>The save's current level, kept within the levels reached: the card a screen opens on.</summary>
+    public static int CurrentChoice()
+    {
+        var dm = DataManager.Instance;
+        int current = dm != null && dm.Data != null ? dm.Data.Current_Level : 0;
+        return Math.Clamp(current, 0, Math.Min(HighestUnlocked(), LevelCount - 1));
+    }
+
     /// <summary>Hands the save's reach to the carousels, which read it from the preference key.</summary>
     public static void ShareUnlocks() => Prefs.SetInt(PrefKeys.Unlocked_Levels, HighestUnlocked());
 

@@ -22,7 +22,6 @@ public static class LevelSelectionScene
     private static IEnumerable<float> Build(Runtime rt)
     {
         KeptObjects.Ensure(rt);
-        new SceneObject("Unlocks").AddComponent<UnlocksOnWake>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var t = LevelSelectKit.Backdrop("Level Select Canvas", seed: 3);
         var (title, target) = LevelSelectKit.Title(t, Lang.T("Choose a level", "选择关卡"));
@@ -98,6 +97,7 @@ public static class LevelSelectionScene
             c.Fadeimg = loading.Fade;
         });
         play.OnClick.AddListener(carousel.Select_Level);
+        new SceneObject("Open On Current Level").AddComponent<OpenOnCurrentLevel>(o => o.Cards = carousel);
         back.OnClick.AddListener(carousel.Back);
         for (int i = 0; i < cards.Length; i++)
         {

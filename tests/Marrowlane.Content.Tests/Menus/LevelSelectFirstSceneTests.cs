@@ -5,7 +5,10 @@ using Oro;
 
 namespace Marrowlane.Content.Tests.Menus;
 
-/// <summary>A level select screen opened as the run's first scene (as <c>--scene</c> does) reads the save's reach, as it does from the menu.</summary>
+/// <summary>
+/// A level select screen opens on the save's current level, with every card it has reached unlocked, also when it is
+/// the run's first scene (as <c>--scene</c> makes it), before the save owner made with it has read the file.
+/// </summary>
 public sealed class LevelSelectFirstSceneTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "marrowlane-level-select", Guid.NewGuid().ToString("N"));
@@ -17,16 +20,23 @@ public sealed class LevelSelectFirstSceneTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
+    private Button Play()
+    {
+        foreach (var b in _rt!.FindObjectsOfType<Button>())
+            if (TextVariants.Pick(b.SceneObject.Name, 0) == LevelSelectKit.Buttons.Play && b.SceneObject.ActiveInHierarchy) return b;
+        throw new Xunit.Sdk.XunitException("no Play button is shown");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Opened_first_it_opens_every_card_the_save_has_reached(bool row)
+    public void Opened_first_it_opens_on_the_current_level_with_every_card_reached(bool row)
     {
         Directory.CreateDirectory(_dir);
         using (new Runtime(new RuntimeOptions { DataDir = _dir, LogToConsole = false }))
         {
             var record = DefaultSave.CreateRecord();
-            record.Current_Level = 4;
+            record.Current_Level = 3;
             record.Unlocked_Level = 4;
             Assert.True(SaveLoadData.SaveData(record));
         }
@@ -38,5 +48,8 @@ public sealed class LevelSelectFirstSceneTests : IDisposable
 
         Assert.Equal(4, _rt.Prefs.GetInt(PrefKeys.Unlocked_Levels));
         Assert.Equal(4, LevelSelectKit.HighestUnlocked());
+        int shown = row ? _rt.FindObjectOfType<SnapScrolling>()!.SelectedPanID : ScrollSnapRect.Instance.CurrentPage;
+        Assert.Equal(3, shown);
+        Assert.True(Play().IsInteractable(), "the current level's card is locked");
     }
 }

@@ -107,18 +107,17 @@ public sealed class LevelSelectRoadTests : IDisposable
     public void A_person_flicks_to_an_open_card_sees_the_locked_ones_and_plays_the_card_chosen()
     {
         Assert.True(StepUntil(() => DataManager.Instance != null, 2));
-        Reached(unlocked: 3, current: 3);
+        Reached(unlocked: 3, current: 1);
         Assert.True(StepUntil(() => _rt.FindObjectOfType<MainMenu_Manager>() is { File: not null }, 5));
         Click(Shown(MainMenuScene.Buttons.LevelSelect));
         Assert.True(StepUntil(() => Scene == LevelSelectionScene.Name && ScrollSnapRect.Instance is { PageCount: > 0 }, 10), "the level select screen never opened");
         var carousel = ScrollSnapRect.Instance;
         Assert.Equal(3, _rt.Prefs.GetInt(PrefKeys.Unlocked_Levels));
         Assert.Equal(new[] { false, false, false, false, true, true, true, true, true }, carousel.Levels.Select(Locked));
+        // The cards open on the level the save is at.
+        Assert.Equal(1, carousel.CurrentPage);
 
         var view = carousel.GetComponent<UiRect>()!;
-        Flick(view);
-        StepUntil(() => !carousel.IsGliding, 2);
-        Assert.Equal(1, carousel.CurrentPage);
         Flick(view);
         StepUntil(() => !carousel.IsGliding, 2);
         Assert.Equal(2, carousel.CurrentPage);
