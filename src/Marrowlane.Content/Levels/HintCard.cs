@@ -23,8 +23,10 @@ public static class HintCard
         var text = Label(card.Transform, body, 30, 78, 500, 130, 21, UiPalette.InkSoft, TextAnchor.UpperLeft);
         text.Wrap = true;
         var close = MakeButton(card.Transform, Lang.T("Got it", "知道了"), 180, 222, 200, 56, UiPalette.Teal, UiPalette.White, Sprites.Check, 22);
+        close.SceneObject.AddComponent<Menus.FocusOnShow>();
         var chime = card.AddComponent<AudioSource>(a => { a.Clip = Sfx.Hint; a.Volume = 0.6f; });
         var panel = card.AddComponent<HintPanel>(p => { p.Close = close; p.Chime = chime; });
+        card.AddComponent<HoldStill>();
         close.OnClick.AddListener(panel.Hide);
         // The card goes as it closes, so the HUD makes the click.
         if (Ui.ButtonClicks.Of(hud.SceneObject) is { } click) close.OnClick.AddListener(click.Play);

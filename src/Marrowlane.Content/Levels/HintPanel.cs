@@ -4,7 +4,10 @@ using Oro;
 
 namespace Marrowlane.Content.Levels;
 
-/// <summary>A "how to play" card: shown once per install by the level's hint object, it holds the game still until it is closed.</summary>
+/// <summary>
+/// A "how to play" card: shown once per install by the level's hint object, it holds the game still until it is
+/// closed (by its button: a click, or Enter, since it takes the keyboard's focus).
+/// </summary>
 public sealed class HintPanel : Behaviour
 {
     public Button? Close;
