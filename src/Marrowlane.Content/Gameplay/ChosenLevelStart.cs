@@ -16,7 +16,7 @@ public sealed class ChosenLevelStart : Behaviour
     public Slider? Loading_Slider;
     public Text? loading_text;
 
-    public static readonly Notice LockedNotice = new("That level is still locked: your current level starts instead.", "该关卡尚未解锁ï¼将开始你当前的关卡。");
+    public static readonly Notice LockedNotice = new("That level is still locked: your current level starts instead.", "该关卡尚未解锁，将开始你当前的关卡。");
 
     /// <summary>The level the road starts, once decided.</summary>
     public int Started { get; private set; } = -1;

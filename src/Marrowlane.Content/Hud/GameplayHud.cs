@@ -116,7 +116,7 @@ public static class GameplayHud
 
         // Result panels.
         var (complete, next, cRestart, cExit, dbl) = ResultPanel(t, "MissionCompletePanel", Lang.T("Mission complete!", "任务完成！"), Lang.T("Well done!", "干得好！"), UiPalette.Teal, reward: true);
-        var (failed, fRestart, fExit, _, _) = ResultPanel(t, "MissionFailedPanel", Lang.T("Mission failed", "任务失败"), Lang.T("Don't give up, try once more.", "别放弃ï¼再试一次。"), UiPalette.Coral, reward: false);
+        var (failed, fRestart, fExit, _, _) = ResultPanel(t, "MissionFailedPanel", Lang.T("Mission failed", "任务失败"), Lang.T("Don't give up, try once more.", "别放弃，再试一次。"), UiPalette.Coral, reward: false);
 
         var fadeObj = Fill("Gameplay_Fade", t);
         var fade = fadeObj.AddComponent<Image>(i => { i.Color = new Color(0, 1, 0, 1); i.RaycastTarget = false; });

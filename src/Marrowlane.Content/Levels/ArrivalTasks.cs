@@ -18,7 +18,7 @@ internal static class ArrivalTasks
     public static readonly Vector3 DoorZone = SchoolMap.ClassroomDoor + new Vector3(0, 0, -0.6f);
 
     public static readonly string BoardTask = Lang.T("Find your class on the notice board", "在公告栏上找到你的班级");
-    public static readonly string ClassTask = Lang.T("Class 1-A, with Hana!", "一年A班ï¼和花同班！");
+    public static readonly string ClassTask = Lang.T("Class 1-A, with Hana!", "一年A班，和花同班！");
     public static readonly string DoorTask = Lang.T("Go in through the classroom door", "从教室门进去");
     public static readonly string ReadLabel = Lang.T("Read", "阅读");
     public static readonly string EnterLabel = Lang.T("Go in", "进去");

@@ -30,9 +30,9 @@ internal static class DanceLevel
     public static readonly string DanceTask = Lang.T($"Dance! Hit {DanceShow.Needed} beats before you miss {DanceShow.Allowed}", $"跳舞！失误 {DanceShow.Allowed} 次之前踩中 {DanceShow.Needed} 拍");
 
     public static readonly string ControlsHint = Lang.T("Tap the pad, click it or press Space while the handle is on the star",
-        "手柄落在星星上时ï¼点击圆钮或按空格键");
+        "手柄落在星星上时，点击圆钮或按空格键");
 
-    public static readonly string LostReason = Lang.T($"You missed {DanceShow.Allowed} beats and lost the crowd.", $"你错过了 {DanceShow.Allowed} 拍ï¼观众都散了。");
+    public static readonly string LostReason = Lang.T($"You missed {DanceShow.Allowed} beats and lost the crowd.", $"你错过了 {DanceShow.Allowed} 拍，观众都散了。");
 
     /// <summary>Builds the dance under <paramref name="level"/>; returns what starts the level.</summary>
     public static Action Build(Transform level, Activity activity, UIManager hud, LevelActivities.Errand errand, Action won, Action lost)
@@ -46,7 +46,7 @@ internal static class DanceLevel
         var (panel, show) = Hud(level, hud, cams);
         var hint = HintCard.Build(level, hud, "Dance_Tutorial", Lang.T("Dance on the stage", "舞台上跳舞"),
             Lang.T($"Follow the footprints onto the glowing mark. A handle then runs along the bar: tap the pad, click it or press Space while it is on the star. Hit {DanceShow.Needed} beats before you miss {DanceShow.Allowed}.",
-                $"沿着脚印走上发光的标记。随后手柄会沿着横条移动：当它落在星星上时ï¼点击圆钮或按空格键。失误 {DanceShow.Allowed} 次之前踩中 {DanceShow.Needed} 拍。"));
+                $"沿着脚印走上发光的标记。随后手柄会沿着横条移动：当它落在星星上时，点击圆钮或按空格键。失误 {DanceShow.Allowed} 次之前踩中 {DanceShow.Needed} 拍。"));
 
         bool started = false;
         goal.OnTriggerEnterEvent.AddListener(() =>

@@ -30,7 +30,7 @@ public static class KarateDuelLevel
     /// <summary>The row of the strike table this duel uses.</summary>
     public const int AttackIndex = 0;
 
-    public static readonly string Task = Lang.T("Karate duel: grab Rin and out-push her three times", "空手道对决：抓住小凛ï¼三次压倒她");
+    public static readonly string Task = Lang.T("Karate duel: grab Rin and out-push her three times", "空手道对决：抓住小凛，三次压倒她");
 
     /// <summary>The controls line; {0} is the key for both buttons.</summary>
     public static readonly string Hint = Lang.T("Click Grab, then click Push as fast as you can  ·  Keyboard: {0} for both", "点击“抓”,然后尽快连点“推”  ·  键盘：两者都按 {0}");

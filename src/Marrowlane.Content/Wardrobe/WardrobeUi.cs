@@ -129,10 +129,10 @@ internal static class WardrobeUi
         var page = Fill("Home", card);
         Label(page.Transform, Lang.T("Dress her up", "为她换装"), 24, 22, 372, 40, 30, UiPalette.Ink, bold: true);
         Label(page.Transform, Lang.T("Coins from your levels buy new looks.", "用闯关赚到的金币购买新造型。"), 24, 64, 372, 28, 19, UiPalette.InkSoft);
-        var hair = Tile(page.Transform, Lang.T(Buttons.Hair, "发型"), Lang.T("6 styles, each in its own colour", "6 款发型ï¼各有发色"), 112, UiPalette.Coral, Sprites.Heart);
+        var hair = Tile(page.Transform, Lang.T(Buttons.Hair, "发型"), Lang.T("6 styles, each in its own colour", "6 款发型，各有发色"), 112, UiPalette.Coral, Sprites.Heart);
         var outfits = Tile(page.Transform, Lang.T(Buttons.Outfits, "服装"), Lang.T("12 outfits for school and play", "12 套校园与休闲服装"), 240, UiPalette.Teal, Sprites.Star);
         var colours = Tile(page.Transform, Lang.T(Buttons.Colours, "颜色"), Lang.T("Hair and eye colours", "发色与瞳色"), 368, UiPalette.Sky, Sprites.Circle);
-        Label(page.Transform, Lang.T("Previews are free: only buying costs coins.", "试穿免费ï¼购买才花金币。"), 24, 520, 372, 28, 18, UiPalette.InkSoft, TextAnchor.MiddleCenter);
+        Label(page.Transform, Lang.T("Previews are free: only buying costs coins.", "试穿免费，购买才花金币。"), 24, 520, 372, 28, 18, UiPalette.InkSoft, TextAnchor.MiddleCenter);
         return (page, hair, outfits, colours);
     }
 

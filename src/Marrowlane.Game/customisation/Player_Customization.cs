@@ -108,7 +108,7 @@ public sealed class Player_Customization : Behaviour
     [NonSerialized] private bool _loading;
 
     /// <summary>What the player is told when the scene the play button leads to cannot be opened.</summary>
-    public static readonly Notice LoadFailedNotice = new("That screen could not be opened. You are back in the wardrobe.", "无法打开该画面ï¼已回到衣橱。");
+    public static readonly Notice LoadFailedNotice = new("That screen could not be opened. You are back in the wardrobe.", "无法打开该画面，已回到衣橱。");
 
     public static Player_Customization Instance => Singleton<Player_Customization>.WithFallback()!;
 

@@ -160,5 +160,5 @@ public sealed class MainMenu_Manager : Behaviour
     }
 
     /// <summary>What the player is told when the screen a button leads to cannot be opened.</summary>
-    public static readonly Oro.Notice LoadFailedNotice = new("That screen could not be opened. You are back in the menu.", "无法打开该画面ï¼已回到菜单。");
+    public static readonly Oro.Notice LoadFailedNotice = new("That screen could not be opened. You are back in the menu.", "无法打开该画面，已回到菜单。");
 }

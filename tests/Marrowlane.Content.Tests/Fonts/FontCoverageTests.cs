@@ -22,4 +22,22 @@ public sealed class FontCoverageTests
         Assert.True(missing.Count == 0,
             "run assets/fonts/make-subset.sh: the font lacks " + string.Join(", ", missing.Select(kv => $"'{kv.Key}' ({kv.Value})")));
     }
+
+    /// <summary>
+    /// Text that was UTF-8 read as Latin-1 and written back (a tool without the right encoding) shows as "ï¼Œ" in place
+    /// of "，": every such sequence holds a C1 control character, which no text of the game has any use for.
+    /// </summary>
+    [Fact]
+    public void No_source_holds_text_mangled_by_a_wrong_encoding()
+    {
+        var root = RepoFiles.Root();
+        var mangled = new List<string>();
+        foreach (var file in RepoFiles.Sources("src"))
+        {
+            var lines = File.ReadAllLines(file, Encoding.UTF8);
+            for (int i = 0; i < lines.Length; i++)
+                if (lines[i].Any(c => c is >= '\u0080' and <= '\u009F')) mangled.Add($"{Path.GetRelativePath(root, file)}:{i + 1}");
+        }
+        Assert.True(mangled.Count == 0, "mangled text at " + string.Join(", ", mangled));
+    }
 }
