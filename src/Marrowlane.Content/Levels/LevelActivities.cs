@@ -20,7 +20,7 @@ public static class LevelActivities
     /// <summary>Levels 0 to 8, in order; the karate levels do not use their entries (the dance and the desk quiz take their start and task from theirs).</summary>
     public static readonly Errand[] Errands =
     {
-        new("Arrival", Lang.T("Walk up to the school building", "走到教学楼前"), SchoolMap.PlayerSpawn, 0, SchoolMap.ClassroomDoor + new Vector3(0, 0, -3)),
+        new("Arrival", Lang.T("Walk to the ring of light by your classroom door", "走到教室门前的光圈"), SchoolMap.PlayerSpawn, 0, SchoolMap.ClassroomDoor + new Vector3(0, 0, -3)),
         new("Blackboard Quiz", Lang.T("Go to classroom 1-A", "去 1-A 教室"), SchoolMap.Fountain + new Vector3(-4, 0, 0), -45, SchoolMap.Classroom),
         new("Basketball", Lang.T("Head to the gym court", "去体育馆球场"), SchoolMap.Fountain + new Vector3(4, 0, 0), 90, SchoolMap.GymCourt),
         new("Swimming Race", Lang.T("Go to the pool for the race", "去泳池参加比赛"), SchoolMap.Fountain + new Vector3(-4, 0, 0), -90, SchoolMap.PoolStartEnd + new Vector3(-2.5f, 0, 0)),
