@@ -31,7 +31,7 @@ internal static class DeskQuizLevel
     public static readonly string Task = Lang.T("Copy your way to a grade of 100", "抄答案，把成绩提到 100");
 
     public static readonly string ControlsHint = Lang.T("Hold the mouse on a classmate's desk to copy; let go to sit back down",
-        "按住同学的课桌来抄答案;松开就回到座位");
+        "按住同学的课桌来抄答案；松开就回到座位");
 
     public static readonly string LostReason = Lang.T("Ms. Sato caught you out of your seat!", "佐藤老师发现你离开了座位！");
 
@@ -83,7 +83,7 @@ internal static class DeskQuizLevel
         var (teacher, cone) = Teacher(root.Transform, hud, quiz);
         var hint = HintCard.Build(level, hud, "Desk_Tutorial", Lang.T("The class test", "课堂测验"),
             Lang.T("Hold the mouse button (or a finger) on a classmate's desk: you walk over and copy, and your grade goes up. Let go to sit back down. When \"!\" shows over Ms. Sato she is about to look round: be back in your seat before she does.",
-                "按住鼠标(或手指)在同学的课桌上：你会走过去抄答案，成绩随之上升。松开就回到座位。佐藤老师头上出现「!」时，她马上要环顾教室：在那之前回到座位。"));
+                "按住鼠标（或手指）在同学的课桌上：你会走过去抄答案，成绩随之上升。松开就回到座位。佐藤老师头上出现「!」时，她马上要环顾教室：在那之前回到座位。"));
         root.SetActive(false);
 
         cone.Caught.AddListener(() =>

@@ -99,8 +99,8 @@ public sealed class ControlsList : Behaviour
             var name = ActionName(waiting);
             var part = Page.WaitingPart switch
             {
-                CompositePart.Negative => Lang.T(" (first key)", "(第一个键)"),
-                CompositePart.Positive => Lang.T(" (second key)", "(第二个键)"),
+                CompositePart.Negative => Lang.T(" (first key)", "（第一个键）"),
+                CompositePart.Positive => Lang.T(" (second key)", "（第二个键）"),
                 _ => "",
             };
             return Lang.Format(Lang.T("Press the new control for {0}{1}. Esc or a click gives up.", "请按下“{0}”的新按键{1}。按 Esc 或点击取消。"), name, part);
@@ -120,7 +120,7 @@ public sealed class ControlsList : Behaviour
         InputActions.MouseY => Lang.T("Tilt the camera", "上下转动镜头"),
         InputActions.Jump => Lang.T("Jump", "跳"),
         InputActions.Attack => Lang.T("Attack", "攻击"),
-        InputActions.Action => Lang.T("Action (read, go in)", "行动(阅读、进入)"),
+        InputActions.Action => Lang.T("Action (read, go in)", "行动（阅读、进入）"),
         InputActions.Sprint => Lang.T("Run", "跑"),
         InputActions.Pause => Lang.T("Pause", "暂停"),
         InputActions.Submit => Lang.T("Confirm", "确认"),

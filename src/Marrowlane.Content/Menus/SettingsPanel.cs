@@ -60,7 +60,7 @@ public static class SettingsPanel
         var advanced = AdvancedButton(c, 40 + 3 * 228, 206);
 
         var hint = Label(c, Lang.T("A preset sets everything at once; Advanced lets you choose each setting.",
-            "预设一次设好全部;高级设置可逐项选择。"), 40, 300, CardW - 80, 40, 20, UiPalette.InkSoft);
+            "预设一次设好全部；高级设置可逐项选择。"), 40, 300, CardW - 80, 40, 20, UiPalette.InkSoft);
 
         var region = Node("Advanced Settings", c, 40, 296, CardW - 80, 236);
         Panel(region, UiPalette.PaperShade, 20);
