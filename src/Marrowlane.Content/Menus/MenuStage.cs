@@ -67,21 +67,14 @@ internal static class MenuStage
         yield return 0.95f;
     }
 
-    /// <summary>The player's student in her saved look, waving now and then; a click makes her chime.</summary>
+    /// <summary>
+    /// The player's student, waving now and then; a click makes her chime. She takes her saved look as she starts, as
+    /// in the levels, so it is the saved one also when the menu is the run's first scene and the save is read as it wakes.
+    /// </summary>
     private static void Student()
     {
-        var data = DataManager.Instance is { } dm && dm ? dm.Data : null;
-        Color? hairColor = null, eyeColor = null;
-        int hair = 0, outfit = 0;
-        if (data != null)
-        {
-            hair = Math.Max(0, data.Selected_Hair);
-            outfit = Math.Max(0, data.Selected_Outfit);
-            if (data.Player_Hairs is { } hs && hair < hs.Length && hs[hair]?.Color_Code is { } hc && TryHex(hc, out var h)) hairColor = h;
-            if (data.Eye_Color is { } ec && TryHex(ec, out var e)) eyeColor = e;
-        }
-        var look = Cast.Player(hair, outfit, hairColor, eyeColor);
-        var built = CharacterBuilder.Build(look, StudentSpot, 172f, Controllers.Showcase("Wave", "Idle", 2.5f));
+        var built = CharacterBuilder.Build(Cast.Player(), StudentSpot, 172f, Controllers.Showcase("Wave", "Idle", 2.5f));
+        built.Model.SceneObject.AddComponent<Load_Player_Customization>();
         var root = built.Root;
         root.Name = "Menu Student";
         Cast.Expression(built.Rig, smile: 80);
@@ -90,14 +83,6 @@ internal static class MenuStage
         root.AddComponent<AudioSource>(a => a.Volume = 0.7f);
         var sounds = root.AddComponent<Random_Sounds>(s => s.Sounds = Tunes.Chimes);
         root.AddComponent<ClickTarget>().OnClick.AddListener(sounds.Play_Random_Sound);
-    }
-
-    private static bool TryHex(string code, out Color color)
-    {
-        color = default;
-        if (code.Length != 6 || !uint.TryParse(code, System.Globalization.NumberStyles.HexNumber, null, out var v)) return false;
-        color = Color.FromBytes((byte)(v >> 16), (byte)(v >> 8), (byte)v);
-        return true;
     }
 
     /// <summary>A banner on two poles with the school crest, facing the camera.</summary>
