@@ -76,8 +76,8 @@ public static class MainMenuScene
         var wardrobe = MakeButton(c, Lang.T(Buttons.Wardrobe, "衣橱"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink, Sprites.Heart);
         var levels = MakeButton(c, Lang.T(Buttons.LevelSelect, "选择关卡"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink, Sprites.Lock);
         var quick = MakeButton(c, Lang.T(Buttons.QuickSelect, "快速选关"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink, Sprites.ArrowRight);
-        var settings = MakeButton(c, Lang.T(Buttons.Settings, "设置"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink);
-        var language = MakeButton(c, Lang.T(Buttons.Language, "语言"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink);
+        var settings = MakeButton(c, Lang.T(Buttons.Settings, "设置"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink, Sprites.Gear);
+        var language = MakeButton(c, Lang.T(Buttons.Language, "语言"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink, Sprites.Globe);
         // Screens the game does not have yet keep their buttons hidden; the column closes up around them.
         column.AddComponent<SceneButtonGate>(g => { g.Target = wardrobe; g.sceneName = WardrobeScene; });
         column.AddComponent<SceneButtonGate>(g => { g.Target = levels; g.sceneName = LevelSelectScene; });

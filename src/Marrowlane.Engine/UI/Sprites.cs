@@ -25,6 +25,8 @@ public static class Sprites
         MathF.Min(Segment(x, y, 8, -18, -10, 0), Segment(x, y, -10, 0, 8, 18)) - 5f));
     private static readonly Lazy<Sprite> _lock = new(() => Make("Lock", Size, LockShape));
     private static readonly Lazy<Sprite> _heart = new(() => Make("Heart", Size, HeartShape));
+    private static readonly Lazy<Sprite> _gear = new(() => Make("Gear", Size, GearShape));
+    private static readonly Lazy<Sprite> _globe = new(() => Make("Globe", Size, GlobeShape));
 
     public static Sprite Circle => _circle.Value;
     public static Sprite Ring => _ring.Value;
@@ -37,6 +39,10 @@ public static class Sprites
     public static Sprite ArrowLeft => _arrowLeft.Value;
     public static Sprite Lock => _lock.Value;
     public static Sprite Heart => _heart.Value;
+    /// <summary>A cog wheel, for settings.</summary>
+    public static Sprite Gear => _gear.Value;
+    /// <summary>A globe with its meridian and equator, for languages.</summary>
+    public static Sprite Globe => _globe.Value;
 
     /// <summary>
     /// A sprite from a signed distance in pixels (negative inside) over a square centred on the origin,
@@ -103,6 +109,24 @@ public static class Sprites
         if (y < 8f) shackle = MathF.Min(Segment(x, y, -12, 8, -12, -4), Segment(x, y, 12, 8, 12, -4)) - 4.5f;
         float hole = Len(x, y + 6f) - 4f;
         return MathF.Max(MathF.Min(body, shackle), -hole);
+    }
+
+    private static float GearShape(float x, float y)
+    {
+        // Eight square-ish teeth on a wheel, and a hole in the middle.
+        float r = Len(x, y);
+        float teeth = MathF.Cos(8f * MathF.Atan2(y, x)) > 0.2f ? 28f : 21f;
+        return MathF.Max(r - teeth, -(r - 8f));
+    }
+
+    private static float GlobeShape(float x, float y)
+    {
+        float rim = MathF.Abs(Len(x, y) - 24f) - 3.5f;
+        // The meridian, an upright ellipse, drawn as the rim squeezed sideways.
+        float meridian = MathF.Abs(Len(x * 2.4f, y) - 24f) / 2.4f - 3f;
+        float equator = Segment(x, y, -24, 0, 24, 0) - 3f;
+        float axis = Segment(x, y, 0, -24, 0, 24) - 3f;
+        return MathF.Min(MathF.Min(rim, meridian), MathF.Min(equator, axis));
     }
 
     private static float HeartShape(float x, float y)
