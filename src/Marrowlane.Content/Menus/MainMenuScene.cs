@@ -68,16 +68,17 @@ public static class MainMenuScene
         shade.AddComponent<RawImage>(i => { i.Texture = MenuArt.Shade; i.UvRect = new RectF(0.5f / 256, 0, 1 - 1f / 256, 1); i.RaycastTarget = false; });
         MenuArt.Logo(t, new Vector2(36, -24), 0.78f, TopLeft);
 
-        var column = Anchored("Buttons", t, TopLeft, new Vector2(340, 440), new Vector2(64, -222));
+        // Tall enough for all seven with Resume shown, and clear of the links along the bottom.
+        var column = Anchored("Buttons", t, TopLeft, new Vector2(340, 414), new Vector2(64, -216));
         column.AddComponent<ColumnLayout>(l => l.Spacing = 8);
         var c = column.Transform;
         var resume = MakeButton(c, Lang.T(Buttons.Resume, "继续"), 0, 0, 340, 58, UiPalette.Coral, UiPalette.White, Sprites.ArrowRight, 24);
         var newGame = MakeButton(c, Lang.T(Buttons.NewGame, "新游戏"), 0, 0, 340, 58, UiPalette.Teal, UiPalette.White, Sprites.Star, 24);
-        var wardrobe = MakeButton(c, Lang.T(Buttons.Wardrobe, "衣橱"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink, Sprites.Heart);
-        var levels = MakeButton(c, Lang.T(Buttons.LevelSelect, "选择关卡"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink, Sprites.Lock);
-        var quick = MakeButton(c, Lang.T(Buttons.QuickSelect, "快速选关"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink, Sprites.ArrowRight);
-        var settings = MakeButton(c, Lang.T(Buttons.Settings, "设置"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink, Sprites.Gear);
-        var language = MakeButton(c, Lang.T(Buttons.Language, "语言"), 0, 0, 340, 54, UiPalette.Paper, UiPalette.Ink, Sprites.Globe);
+        var wardrobe = MakeButton(c, Lang.T(Buttons.Wardrobe, "衣橱"), 0, 0, 340, 50, UiPalette.Paper, UiPalette.Ink, Sprites.Heart);
+        var levels = MakeButton(c, Lang.T(Buttons.LevelSelect, "选择关卡"), 0, 0, 340, 50, UiPalette.Paper, UiPalette.Ink, Sprites.Lock);
+        var quick = MakeButton(c, Lang.T(Buttons.QuickSelect, "快速选关"), 0, 0, 340, 50, UiPalette.Paper, UiPalette.Ink, Sprites.ArrowRight);
+        var settings = MakeButton(c, Lang.T(Buttons.Settings, "设置"), 0, 0, 340, 50, UiPalette.Paper, UiPalette.Ink, Sprites.Gear);
+        var language = MakeButton(c, Lang.T(Buttons.Language, "语言"), 0, 0, 340, 50, UiPalette.Paper, UiPalette.Ink, Sprites.Globe);
         // Screens the game does not have yet keep their buttons hidden; the column closes up around them.
         column.AddComponent<SceneButtonGate>(g => { g.Target = wardrobe; g.sceneName = WardrobeScene; });
         column.AddComponent<SceneButtonGate>(g => { g.Target = levels; g.sceneName = LevelSelectScene; });
