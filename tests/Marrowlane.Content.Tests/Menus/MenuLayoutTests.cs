@@ -23,6 +23,49 @@ public sealed class MenuLayoutTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
+    private static List<string> Overlaps(IEnumerable<Button> buttons)
+    {
+        var shown = buttons.Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()).ToList();
+        var found = new List<string>();
+        for (int i = 0; i < shown.Count; i++)
+            for (int j = i + 1; j < shown.Count; j++)
+            {
+                var (a, c) = (shown[i].Rect.ScreenRect, shown[j].Rect.ScreenRect);
+                if (a.X < c.XMax && c.X < a.XMax && a.Y < c.YMax && c.Y < a.YMax) found.Add($"{shown[i].SceneObject.Name} and {shown[j].SceneObject.Name}");
+            }
+        return found;
+    }
+
+    private void Click(Button b)
+    {
+        _rt.Input.SetMousePosition(b.Rect.ScreenRect.Center);
+        _rt.Step(1f / 60f);
+        _rt.Input.SetMouseButton(0, true);
+        _rt.Step(1f / 60f);
+        _rt.Input.SetMouseButton(0, false);
+        _rt.StepSeconds(1f, 1f / 60f);
+    }
+
+    /// <summary>The settings panel, in its preset mode and with Advanced open, keeps its buttons apart as well.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void The_settings_buttons_keep_apart_in_both_modes(int width, int height)
+    {
+        _rt.Screen.SetSize(width, height);
+        _rt.LoadSceneNow(MainMenuScene.Name);
+        _rt.StepSeconds(1f, 1f / 60f);
+        Click(_rt.FindObjectsOfType<Button>().First(b => TextVariants.Pick(b.SceneObject.Name, 0) == MainMenuScene.Buttons.Settings && b.SceneObject.ActiveInHierarchy));
+        var panel = Quality_Settings.Instance!;
+        var buttons = panel.SceneObject.GetComponentsInChildren<Button>(true);
+        Assert.Contains(buttons, b => b.SceneObject.ActiveInHierarchy);
+        Assert.Empty(Overlaps(buttons));
+        Click(buttons.First(b => b.SceneObject.Name == "Advanced"));
+        buttons = panel.SceneObject.GetComponentsInChildren<Button>(true);
+        Assert.Contains(buttons, b => TextVariants.Pick(b.SceneObject.Name, 0) == "Save" && b.SceneObject.ActiveInHierarchy);
+        Assert.Empty(Overlaps(buttons));
+    }
+
     [Theory]
     [InlineData(1280, 720, false)]
     [InlineData(1280, 720, true)]
