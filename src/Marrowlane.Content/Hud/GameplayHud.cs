@@ -108,7 +108,8 @@ public static class GameplayHud
         var transition = pausePanel.AddComponent<TransitionEffect>();
         pausePanel.AddComponent<TweenComponent>(c =>
         {
-            c.Add(new Tween { Id = "Fader", Target = TweenTarget.Alpha, TargetObject = scrim.SceneObject, FromAlpha = 0, ToAlpha = 1, Duration = 0.25f, AutoPlay = false, IgnoreTimeScale = true });
+            // Up to the shade's own alpha: the level stays in view, dimmed, behind the card.
+            c.Add(new Tween { Id = "Fader", Target = TweenTarget.Alpha, TargetObject = scrim.SceneObject, FromAlpha = 0, ToAlpha = UiPalette.Scrim.A, Duration = 0.25f, AutoPlay = false, IgnoreTimeScale = true });
             var rate = c.Add(new Tween { Id = "Rate_Us", Target = TweenTarget.LocalScale, TargetObject = card, From = new Vector3(0.85f), To = Vector3.One, Duration = 0.25f, Ease = Ease.OutBack, AutoPlay = false, IgnoreTimeScale = true });
             rate.OnRewind.AddListener(() => pausePanel.SetActive(false));
         });
