@@ -287,9 +287,10 @@ internal static class SwimmingRaceLevel
         SceneObject Caption(string name, string text, Color face)
         {
             // Between the task banner and the result card, so it still says what happened once the card is up.
-            var o = Anchored(name, c, TopCenter, new Vector2(760, 62), new Vector2(0, -94));
+            // (the gap between them is 50 units: the line keeps 44 of it, clear of the card's ribbon).
+            var o = Anchored(name, c, TopCenter, new Vector2(760, 44), new Vector2(0, -90));
             Panel(o, face, 22, shadow: 12);
-            Label(o.Transform, text, 0, 0, 760, 62, 28, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
+            Label(o.Transform, text, 0, 0, 760, 44, 24, UiPalette.White, TextAnchor.MiddleCenter, bold: true);
             o.SetActive(false);
             return o;
         }

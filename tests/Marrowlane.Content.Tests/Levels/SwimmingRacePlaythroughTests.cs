@@ -56,6 +56,14 @@ public sealed class SwimmingRacePlaythroughTests
         Assert.False(panel.ActiveInHierarchy);
         Assert.True(Step(road, uneven, () => panel.ActiveInHierarchy, 4), "the result panel never showed");
         if (lose) Assert.Equal(SwimmingRaceLevel.LoseCaption, panel.Transform.FindDeep("Subtitle")!.SceneObject.GetComponent<Text>()!.Value);
+        // The caption stays up with the card, clear of it and of its ribbon.
+        road.Rt.StepSeconds(0.5f, 1f / 60f);
+        var caption = (lose ? race.Lose_Text! : race.Win_Text!).GetComponent<UiRect>()!.ScreenRect;
+        foreach (var part in new[] { "Card", "Ribbon" })
+        {
+            var r = panel.Transform.FindDeep(part)!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+            Assert.False(caption.X < r.XMax && r.X < caption.XMax && caption.Y < r.YMax && r.Y < caption.YMax, $"the result caption runs into the card's {part.ToLowerInvariant()}");
+        }
 
         Assert.Equal(lose ? 500 : 1000, DataManager.Instance.GetCoins());
         Assert.Contains(lose ? "Level Failed = 3" : "Level Passed = 3", File.ReadAllText(Path.Combine(Path.GetDirectoryName(road.LogFile)!, "analytics.log")));
