@@ -43,6 +43,15 @@ public sealed class ArenaFightPlaythroughTests
 
         public ArenaReferee Referee => Running!.GetComponent<ArenaReferee>()!;
 
+        /// <summary>Steps until level 8 runs, then puts the bot at the controls, leaving the result panels to the test.</summary>
+        public Bot Begin(AutoplayMode mode = AutoplayMode.Win)
+        {
+            Assert.True(Until(() => Running is { } a && a.SceneObject.ActiveInHierarchy, 30), "level 8 never started");
+            var bot = Bot.Attach(Rt, mode);
+            bot.PressResultButtons = false;
+            return bot;
+        }
+
         public bool Until(Func<bool> done, float seconds)
         {
             float end = Elapsed + seconds;
@@ -73,9 +82,7 @@ public sealed class ArenaFightPlaythroughTests
     public void The_champions_bar_faces_the_camera_whichever_way_he_turns()
     {
         using var f = new Fight(5, uneven: true);
-        Assert.True(f.Until(() => Fight.Running is { } a && a.SceneObject.ActiveInHierarchy, 30), "level 8 never started");
-        var bot = Bot.Attach(f.Rt);
-        bot.PressResultButtons = false;
+        f.Begin();
         var referee = f.Referee;
         Assert.True(f.Until(() => referee.Started, 10), "the fight was never called");
         var canvas = referee.Boss!.Root.Transform.FindDeep("Boss Canvas")!.SceneObject.GetComponent<Canvas>()!;
@@ -101,10 +108,8 @@ public sealed class ArenaFightPlaythroughTests
     public void The_bot_beats_the_champion_through_the_grab_and_passes_the_level(int seed, bool uneven)
     {
         using var f = new Fight(seed, uneven);
-        Assert.True(f.Until(() => Fight.Running is { } a && a.SceneObject.ActiveInHierarchy, 30), "level 8 never started");
+        f.Begin();
         Assert.StartsWith("Level 8 ", Fight.Running!.Name);
-        var bot = Bot.Attach(f.Rt);
-        bot.PressResultButtons = false;
         var hud = UIManager.Instance;
         var referee = f.Referee;
         Assert.True(f.Until(() => referee.Started, 10), "the fight was never called");
@@ -139,9 +144,7 @@ public sealed class ArenaFightPlaythroughTests
     public void A_player_who_does_not_fight_is_knocked_out_and_fails_the_level(int seed, bool uneven)
     {
         using var f = new Fight(seed, uneven);
-        Assert.True(f.Until(() => Fight.Running is { } a && a.SceneObject.ActiveInHierarchy, 30), "level 8 never started");
-        var bot = Bot.Attach(f.Rt, AutoplayMode.Lose);
-        bot.PressResultButtons = false;
+        f.Begin(AutoplayMode.Lose);
         var hud = UIManager.Instance;
         var referee = f.Referee;
         Assert.True(f.Until(() => referee.Started, 10), "the fight was never called");
@@ -160,9 +163,7 @@ public sealed class ArenaFightPlaythroughTests
     public void A_grab_left_to_run_dry_costs_a_slam_and_the_fight_goes_on()
     {
         using var f = new Fight(7, uneven: false);
-        Assert.True(f.Until(() => Fight.Running is { } a && a.SceneObject.ActiveInHierarchy, 30), "level 8 never started");
-        var bot = Bot.Attach(f.Rt);
-        bot.PressResultButtons = false;
+        var bot = f.Begin();
         var referee = f.Referee;
         var fight = referee.Fight!;
         Assert.True(f.Until(() => fight.StartLerp, 90), "the duel never started");

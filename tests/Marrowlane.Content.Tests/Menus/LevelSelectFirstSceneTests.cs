@@ -1,5 +1,4 @@
 using Marrowlane.Content.Menus;
-using Marrowlane.Content.Save;
 using Marrowlane.Engine;
 using Oro;
 
@@ -32,17 +31,8 @@ public sealed class LevelSelectFirstSceneTests : IDisposable
     [InlineData(true)]
     public void Opened_first_it_opens_on_the_current_level_with_every_card_reached(bool row)
     {
-        Directory.CreateDirectory(_dir);
-        using (new Runtime(new RuntimeOptions { DataDir = _dir, LogToConsole = false }))
-        {
-            var record = DefaultSave.CreateRecord();
-            record.Current_Level = 3;
-            record.Unlocked_Level = 4;
-            Assert.True(SaveLoadData.SaveData(record));
-        }
-        _rt = new Runtime(new RuntimeOptions { DataDir = _dir, LogToConsole = false, Seed = 3 });
-        GameContent.Install(_rt);
-        GameContent.Start(_rt);
+        SavedInstall.Write(_dir, r => { r.Current_Level = 3; r.Unlocked_Level = 4; });
+        _rt = SavedInstall.Start(_dir);
         _rt.LoadSceneNow(row ? LevelRowScene.Name : LevelSelectionScene.Name);
         _rt.StepSeconds(1f, 1f / 60f);
 

@@ -1,5 +1,4 @@
 using Marrowlane.Content.Menus;
-using Marrowlane.Content.Save;
 using Marrowlane.Engine;
 
 namespace Marrowlane.Content.Tests.Menus;
@@ -21,17 +20,8 @@ public sealed class MenuStudentTests : IDisposable
     [InlineData(true)]
     public void She_wears_the_saved_hair_and_outfit(bool fromTheSplash)
     {
-        Directory.CreateDirectory(_dir);
-        using (new Runtime(new RuntimeOptions { DataDir = _dir, LogToConsole = false }))
-        {
-            var record = DefaultSave.CreateRecord();
-            record.Selected_Hair = 2;
-            record.Selected_Outfit = 3;
-            Assert.True(SaveLoadData.SaveData(record));
-        }
-        _rt = new Runtime(new RuntimeOptions { DataDir = _dir, LogToConsole = false, Seed = 3 });
-        GameContent.Install(_rt);
-        GameContent.Start(_rt);
+        SavedInstall.Write(_dir, r => { r.Selected_Hair = 2; r.Selected_Outfit = 3; });
+        _rt = SavedInstall.Start(_dir);
         if (fromTheSplash)
         {
             _rt.LoadSceneNow(SplashScene.Name);

@@ -29,16 +29,8 @@ public sealed class WardrobePlaythroughTests : IDisposable
     /// <summary>Writes a fresh installation's record with <paramref name="coins"/> in the purse, then opens the game on the wardrobe.</summary>
     private void Open(int coins)
     {
-        Directory.CreateDirectory(_dir);
-        using (new Runtime(new RuntimeOptions { DataDir = _dir, LogToConsole = false }))
-        {
-            var record = DefaultSave.CreateRecord();
-            record.m_PlayerData.PlayerCoins = coins;
-            Assert.True(SaveLoadData.SaveData(record));
-        }
-        _rt = new Runtime(new RuntimeOptions { DataDir = _dir, LogToConsole = false, Seed = 3 });
-        GameContent.Install(Rt);
-        GameContent.Start(Rt);
+        SavedInstall.Write(_dir, r => r.m_PlayerData.PlayerCoins = coins);
+        _rt = SavedInstall.Start(_dir);
         Rt.LoadSceneNow(WardrobeScene.Name);
     }
 
