@@ -89,6 +89,10 @@ internal static class DeskQuizLevel
         cone.Caught.AddListener(() =>
         {
             teacher.Enabled = false;
+            // Caught is final: a pointer still held copies no more (nor turns into a win), and the badge goes.
+            quiz.Enabled = false;
+            show.Enabled = false;
+            if (quiz.Cheating_Panel != null) quiz.Cheating_Panel.SetActive(false);
             // She turns on the student she caught and keeps her eyes on her.
             if (quiz.AI != null)
             {

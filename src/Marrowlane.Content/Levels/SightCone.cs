@@ -50,7 +50,7 @@ public sealed class SightCone : Behaviour
             Cone.LocalScale = new Vector3(width * s, Range * s, width * s);
             Cone.LocalPosition = new Vector3(0, 0, Range * s * 0.5f);
         }
-        if (_caught || Teacher == null || !Teacher.Scanning || _open < 0.9f || Quiz == null || Quiz.Seated || Quiz.AI == null) return;
+        if (_caught || Teacher == null || !Teacher.Scanning || _open < 0.9f || Quiz == null || Quiz.Complete || Quiz.Seated || Quiz.AI == null) return;
         if (!Sees(Quiz.AI.Transform.Position + new Vector3(0, 1.0f, 0))) return;
         _caught = true;
         Caught.Invoke();

@@ -58,6 +58,17 @@ public sealed class DeskQuizPlaythroughTests
         Assert.True(road.Step(uneven, () => hud.MissionFailedPanel!.ActiveInHierarchy, 120), $"she was never caught: grade {quiz.Grade_Meter!.Value}");
         Assert.InRange(quiz.Grade_Meter!.Value, 1f, 99.9f);
         Assert.False(quiz.Seated);
+        // Caught with the pointer still down: the "copying" badge goes with the grade meter, not on under the card.
+        Assert.False(quiz.Cheating_Panel!.ActiveInHierarchy, "the copying badge stayed up under the failure card");
+        // Caught is final: holding on under the card copies no more and can never turn into a win.
+        float grade = quiz.Grade_Meter.Value;
+        EngineObject.Destroy(bot.SceneObject);
+        road.Rt.Input.SetMouseButton(0, true);
+        road.Rt.StepSeconds(20f, 1f / 60f);
+        Assert.False(hud.MissionCompletePanel!.ActiveInHierarchy, "a caught student went on to win");
+        Assert.Equal(grade, quiz.Grade_Meter.Value);
+        Assert.False(quiz.Cheating_Panel.ActiveInHierarchy, "the copying badge came back under the failure card");
+        road.Rt.Input.SetMouseButton(0, false);
         Assert.Equal(DeskQuizLevel.LostReason, hud.MissionFailedPanel!.Transform.FindDeep("Subtitle")!.SceneObject.GetComponent<Text>()!.Value);
         // The level's marks over the room draw under the result panel and the loading screen.
         foreach (var name in new[] { "Clipboard 1", "Clipboard 3", "Teacher Mark", "Cheating_Panel", "no_Cheating" })
