@@ -47,8 +47,9 @@ public static class ArenaFightLevel
 
     public static string Task => Lang.T("Defeat the champion in the arena", "在竞技场击败冠军");
 
-    public static string Hint => Lang.T("Move: WASD or stick · Attack: C or the Attack button, press again to chain the combo",
-        "移动：WASD 或摇杆 · 攻击：C 键或「攻击」，连按打出连招");
+    // The last part is how the fight is won: a blow into his guard or his wind-up is a blow taken.
+    public static string Hint => Lang.T("Move: WASD or stick · Attack: C or the Attack button, again to chain · Step back when he guards or winds up",
+        "移动：WASD 或摇杆 · 攻击：C 键或「攻击」，连按打出连招 · 他防守或蓄力时后退");
 
     /// <summary>The hint in short, for the "Fight!" banner, where the whole one would wrap onto two lines.</summary>
     public static string BannerHint => Lang.T("WASD to move · C or Attack to hit, again to chain the combo",
@@ -273,7 +274,7 @@ public static class ArenaFightLevel
         var grab = Fill("Grab Controls", t);
         var card = Anchored("Grab Card", grab.Transform, BottomCenter, new Vector2(560, 110), new Vector2(0, 200));
         Panel(card, UiPalette.Night.WithAlpha(0.85f), 24, shadow: 12, outline: 3, outlineColor: UiPalette.Gold);
-        Label(card.Transform, Lang.T("Break the grab! Tap fast", "挣脱！快速连按"), 0, 8, 560, 34, 22, UiPalette.Gold, TextAnchor.MiddleCenter, bold: true);
+        Label(card.Transform, Lang.T("Grabbed! Tap Grab or Space fast to break free", "被抓住了！快速连按「抓」或空格挣脱"), 0, 8, 560, 34, 22, UiPalette.Gold, TextAnchor.MiddleCenter, bold: true);
         var power = Node("Power", card.Transform, 30, 56, 500, 30).AddComponent<Slider>(s =>
         {
             s.MinValue = -1;
@@ -298,7 +299,8 @@ public static class ArenaFightLevel
 
         var tutorial = Fill("Tutorial", t);
         Scrim(tutorial.Transform);
-        var tcard = Anchored("Card", tutorial.Transform, Center, new Vector2(560, 300), Vector2.Zero);
+        // Above the middle, clear of the "Grabbed!" banner that shows below it at the same moment.
+        var tcard = Anchored("Card", tutorial.Transform, Center, new Vector2(560, 300), new Vector2(0, 64));
         Panel(tcard, UiPalette.Paper, 28, shadow: 22, outline: 4, outlineColor: UiPalette.Gold);
         Label(tcard.Transform, Lang.T("He has you in a grab!", "你被他抓住了！"), 0, 26, 560, 44, 30, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
         Label(tcard.Transform, Lang.T("The bar drains on its own. Tap Grab (or Space) fast", "能量条会自己下降。快速连按「抓」（或空格）"),
@@ -308,6 +310,8 @@ public static class ArenaFightLevel
         var ok = MakeButton(tcard.Transform, Lang.T("Got it", "知道了"), 150, 200, 260, 60, UiPalette.Coral, UiPalette.White, fontSize: 24);
         ok.SceneObject.Name = "Got it";
         ok.SceneObject.AddComponent<Menus.FocusOnShow>();
+        // The card names Space for the grab, so Space is what a player presses first: it closes the card too.
+        tutorial.AddComponent<ButtonKeys>(k => { k.Target = ok; k.Keys = new[] { Key.Space }; });
         tutorial.AddComponent<HoldStill>();
         tutorial.SetActive(false);
 

@@ -148,7 +148,9 @@ public sealed class ArenaReferee : Behaviour
         fight.ActiveGrabControls(true);
         fight.Grab_Controls_Settings();
         fight.Set_AddValue(ArenaFightLevel.GrabPerTap);
-        Show(Lang.T("Grabbed!", "被抓住了！"), Lang.T("Tap Grab or Space fast to break free", "快速连按「抓」或空格挣脱"));
+        // The grab card says it, above the bar to fill; the banner would sit over that bar.
+        StopRoutine(_banner);
+        if (Banner != null) Banner.SetActive(false);
         fight.Tutorial_Check();
     }
 

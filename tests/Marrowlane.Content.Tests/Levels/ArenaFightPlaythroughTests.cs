@@ -159,6 +159,50 @@ public sealed class ArenaFightPlaythroughTests
         Assert.Equal(ArenaFightLevel.Level, SaveLoadData.LoadData()!.Unlocked_Level);
     }
 
+    /// <summary>
+    /// The first grab stops the fight for its card, which says to tap Space: Space closes it (the card used to wait
+    /// for a click alone), and no banner covers its button, nor the power bar through the grab.
+    /// </summary>
+    [Fact]
+    public void The_grab_card_is_closed_by_the_key_it_names_and_nothing_covers_it_or_the_bar_to_fill()
+    {
+        using var f = new Fight(7, uneven: false);
+        var bot = f.Begin();
+        var tutorial = Fight.Running!.Transform.FindDeep("Tutorial")!.SceneObject;
+        Assert.True(f.Until(() => tutorial.ActiveInHierarchy, 120), "the grab card never showed");
+        EngineObject.Destroy(bot.SceneObject);
+        f.Rt.StepFrames(30, Dt);
+        Assert.True(tutorial.ActiveInHierarchy);
+        Assert.Equal(0f, f.Rt.Time.TimeScale);
+
+        var card = tutorial.Transform.FindDeep("Card")!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+        var banner = Fight.Running.Transform.FindDeep("Fight Banner")!.SceneObject;
+        if (banner.ActiveInHierarchy)
+        {
+            var b = banner.GetComponent<UiRect>()!.ScreenRect;
+            Assert.False(b.X < card.XMax && card.X < b.XMax && b.Y < card.YMax && card.Y < b.YMax, "the banner runs over the grab card");
+        }
+
+        f.Rt.Input.TapKey(Key.Space);
+        f.Rt.StepFrames(3, Dt);
+        Assert.False(tutorial.ActiveInHierarchy, "Space did not close the grab card");
+        Assert.Equal(1f, f.Rt.Time.TimeScale);
+
+        // Through the grab the bar to fill stays in view: no banner over it.
+        var power = SceneObject.Find("Grab Controls")!.Transform.FindDeep("Power")!.SceneObject;
+        Assert.True(power.ActiveInHierarchy, "the grab's power bar is not shown");
+        for (int i = 0; i < 60 && power.ActiveInHierarchy; i++)
+        {
+            if (banner.ActiveInHierarchy)
+            {
+                var b = banner.GetComponent<UiRect>()!.ScreenRect;
+                var p = power.GetComponent<UiRect>()!.ScreenRect;
+                Assert.False(b.X < p.XMax && p.X < b.XMax && b.Y < p.YMax && p.Y < b.YMax, "the banner hides the grab's power bar");
+            }
+            f.Rt.Step(Dt);
+        }
+    }
+
     [Fact]
     public void A_grab_left_to_run_dry_costs_a_slam_and_the_fight_goes_on()
     {
