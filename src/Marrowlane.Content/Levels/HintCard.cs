@@ -24,6 +24,8 @@ public static class HintCard
         text.Wrap = true;
         var close = MakeButton(card.Transform, Lang.T("Got it", "知道了"), 180, 222, 200, 56, UiPalette.Teal, UiPalette.White, Sprites.Check, 22);
         close.SceneObject.AddComponent<Menus.FocusOnShow>();
+        // Enter presses the focused button; Space, the key most levels play with, closes the card as well.
+        card.AddComponent<ButtonKeys>(k => { k.Target = close; k.Keys = new[] { Key.Space }; });
         var chime = card.AddComponent<AudioSource>(a => { a.Clip = Sfx.Hint; a.Volume = 0.6f; });
         var panel = card.AddComponent<HintPanel>(p => { p.Close = close; p.Chime = chime; });
         card.AddComponent<HoldStill>();

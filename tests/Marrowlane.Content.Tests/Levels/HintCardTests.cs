@@ -4,15 +4,16 @@ using Oro;
 
 namespace Marrowlane.Content.Tests.Levels;
 
-/// <summary>A level's how-to-play card, shown the first time: the keyboard closes it, and the level stays still under it even through a pause.</summary>
+/// <summary>A level's how-to-play card, shown the first time: Enter or Space closes it, and the level stays still under it even through a pause.</summary>
 public sealed class HintCardTests
 {
     private static HintPanel? Shown(Runtime rt) => rt.FindObjectOfType<HintPanel>() is { } p && p.SceneObject.ActiveInHierarchy ? p : null;
 
     [Theory]
-    [InlineData(DanceLevel.Index)]
-    [InlineData(DeskQuizLevel.Index)]
-    public void Enter_closes_the_card_and_a_pause_opened_and_closed_over_it_leaves_the_level_still(int level)
+    [InlineData(DanceLevel.Index, Key.Enter)]
+    [InlineData(DanceLevel.Index, Key.Space)]
+    [InlineData(DeskQuizLevel.Index, Key.Enter)]
+    public void A_key_closes_the_card_and_a_pause_opened_and_closed_over_it_leaves_the_level_still(int level, Key close)
     {
         using var road = new LevelRoad(level, seed: 4);
         road.Rt.LoadSceneNow("School");
@@ -36,7 +37,7 @@ public sealed class HintCardTests
         Assert.Equal(0f, road.Rt.Time.TimeScale);
         Assert.True(System.Numerics.Vector3.Distance(before, LevelRoad.Player!.Position) < 0.05f, "the student walked under the card");
 
-        road.Rt.Input.TapKey(Key.Enter);
+        road.Rt.Input.TapKey(close);
         road.Rt.StepFrames(3, 1f / 60f);
         Assert.Null(Shown(road.Rt));
         Assert.Equal(1f, road.Rt.Time.TimeScale);
