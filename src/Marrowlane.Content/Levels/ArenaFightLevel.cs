@@ -309,10 +309,8 @@ public static class ArenaFightLevel
             0, 122, 560, 30, 19, UiPalette.InkSoft, TextAnchor.MiddleCenter);
         var ok = MakeButton(tcard.Transform, Lang.T("Got it", "知道了"), 150, 200, 260, 60, UiPalette.Coral, UiPalette.White, fontSize: 24);
         ok.SceneObject.Name = "Got it";
-        ok.SceneObject.AddComponent<Menus.FocusOnShow>();
         // The card names Space for the grab, so Space is what a player presses first: it closes the card too.
-        tutorial.AddComponent<ButtonKeys>(k => { k.Target = ok; k.Keys = new[] { Key.Space }; });
-        tutorial.AddComponent<HoldStill>();
+        HintCard.HoldsTheLevel(tutorial, ok);
         tutorial.SetActive(false);
 
         // Below the fighters, so it never hides the blows or the champion's bar.

@@ -13,6 +13,17 @@ namespace Marrowlane.Content.Levels;
 /// </summary>
 public static class HintCard
 {
+    /// <summary>
+    /// What a how-to-play card does while it is up: holds the level still, and closes on Enter (its button takes the
+    /// keyboard's focus) or Space, the key most levels play with, as well as on a click.
+    /// </summary>
+    public static void HoldsTheLevel(SceneObject card, Button close)
+    {
+        close.SceneObject.AddComponent<Menus.FocusOnShow>();
+        card.AddComponent<ButtonKeys>(k => { k.Target = close; k.Keys = new[] { Key.Space }; });
+        card.AddComponent<HoldStill>();
+    }
+
     /// <summary>Builds the hint, switched off; <paramref name="key"/> names the hint object and so its preference.</summary>
     public static SceneObject Build(Transform level, UIManager hud, string key, string title, string body)
     {
@@ -23,12 +34,9 @@ public static class HintCard
         var text = Label(card.Transform, body, 30, 78, 500, 130, 21, UiPalette.InkSoft, TextAnchor.UpperLeft);
         text.Wrap = true;
         var close = MakeButton(card.Transform, Lang.T("Got it", "知道了"), 180, 222, 200, 56, UiPalette.Teal, UiPalette.White, Sprites.Check, 22);
-        close.SceneObject.AddComponent<Menus.FocusOnShow>();
-        // Enter presses the focused button; Space, the key most levels play with, closes the card as well.
-        card.AddComponent<ButtonKeys>(k => { k.Target = close; k.Keys = new[] { Key.Space }; });
+        HoldsTheLevel(card, close);
         var chime = card.AddComponent<AudioSource>(a => { a.Clip = Sfx.Hint; a.Volume = 0.6f; });
         var panel = card.AddComponent<HintPanel>(p => { p.Close = close; p.Chime = chime; });
-        card.AddComponent<HoldStill>();
         close.OnClick.AddListener(panel.Hide);
         // The card goes as it closes, so the HUD makes the click.
         if (Ui.ButtonClicks.Of(hud.SceneObject) is { } click) close.OnClick.AddListener(click.Play);

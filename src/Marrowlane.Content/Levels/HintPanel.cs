@@ -6,7 +6,7 @@ namespace Marrowlane.Content.Levels;
 
 /// <summary>
 /// A "how to play" card: shown once per install by the level's hint object, it holds the game still until it is
-/// closed (by its button: a click, or Enter, since it takes the keyboard's focus).
+/// closed (by its button: a click, Enter or Space, see <see cref="HintCard.HoldsTheLevel"/>).
 /// </summary>
 public sealed class HintPanel : Behaviour
 {
